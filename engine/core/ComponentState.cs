@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum ComponentState
+{
+    Created,
+    Awoken,
+    Started,
+    Destroyed,
+}

@@ -1,0 +1,67 @@
+namespace Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+}
+
+/// <summary>Device settings the game applies, and facts about the machine it runs on.</summary>
+public static class Device
+{
+    /// <summary>Frames per second the host aims for; -1 lets it run free.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 draws without waiting for the display; 1 waits for each refresh.</summary>
+    public static int VSyncCount { get; set; } = 1;
+
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    public static bool KeepScreenOn { get; set; }
+
+    public static RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+    /// <summary>The system's language as an English name ("English", "Polish" …).</summary>
+    public static string SystemLanguage { get; set; } = DetectLanguage();
+
+    private static string DetectLanguage() => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName switch
+    {
+        "pl" => "Polish",
+        "de" => "German",
+        "fr" => "French",
+        "es" => "Spanish",
+        "it" => "Italian",
+        "pt" => "Portuguese",
+        "ru" => "Russian",
+        _ => "English",
+    };
+
+    /// <summary>Milliseconds since the system started.</summary>
+    public static int TickCount => Environment.TickCount;
+
+    /// <summary>The current runtime's data folder (saves, logs, screenshots).</summary>
+    public static string DataFolder => Runtime.Current.Options.DataFolder;
+
+    public static string DefaultDataFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "flingshot");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "flingshot");
+    }
+
+    static Device() => StaticState.Register(Reset);
+
+    private static void Reset()
+    {
+        TargetFrameRate = -1;
+        VSyncCount = 1;
+        MultiTouchEnabled = true;
+        KeepScreenOn = false;
+        SystemLanguage = DetectLanguage();
+    }
+}

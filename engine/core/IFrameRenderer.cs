@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}

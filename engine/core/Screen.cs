@@ -1,0 +1,8 @@
+namespace Engine;
+
+public static class Screen
+{
+    public static int Width => Runtime.Current.Screen.Width;
+
+    public static int Height => Runtime.Current.Screen.Height;
+}

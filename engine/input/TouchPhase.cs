@@ -1,0 +1,10 @@
+namespace Engine;
+
+public enum TouchPhase
+{
+    None,
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
