@@ -25,6 +25,7 @@ public sealed partial class Runtime : IDisposable
         Random = new Rng(Options.Seed);
         current = this;
         Log.Open(Options.DataFolder, Options.LogToConsole);
+        Layers = PhysicsLayers.Load(Options.AssetsFolder);
     }
 
     /// <summary>The runtime the engine's static facades speak to.</summary>
@@ -41,6 +42,9 @@ public sealed partial class Runtime : IDisposable
     public ScreenSize Screen { get; }
 
     public Rng Random { get; }
+
+    /// <summary>The named physics layers and their collision matrix.</summary>
+    public PhysicsLayers Layers { get; }
 
     public DelayedCalls DelayedCalls { get; } = new();
 
