@@ -14,6 +14,7 @@ public sealed class Clock
     public int frameCount;
     internal int fixedStepCount;
     internal bool inFixedStep;
+    internal bool inFrame;
 #pragma warning restore IDE1006
 
     internal void BeginFrame(float clamped, float real)
@@ -21,7 +22,15 @@ public sealed class Clock
         deltaTime = clamped;
         time += clamped;
         unscaledTime += Math.Max(real, 0f);
+        inFrame = true;
     }
 
-    internal void EndFrame() => frameCount++;
+    internal void EndFrame()
+    {
+        frameCount++;
+        inFrame = false;
+    }
+
+    /// <summary>The first frame a wait that begins now may end in: the next one, or the coming one between frames.</summary>
+    internal int NextFrame => inFrame ? frameCount + 1 : frameCount;
 }

@@ -66,7 +66,7 @@ public sealed class Sequence
                     continue;
                 case WaitSeconds wait:
                     Waiting = WaitKind.Seconds;
-                    ResumeFrame = clock.frameCount + 1;
+                    ResumeFrame = clock.NextFrame;
                     ResumeTime = clock.time + wait.Seconds;
                     return;
                 case WaitFixed:
@@ -76,11 +76,11 @@ public sealed class Sequence
                 case Sequence other:
                     Waiting = WaitKind.Sequence;
                     WaitingFor = other;
-                    ResumeFrame = clock.frameCount + 1;
+                    ResumeFrame = clock.NextFrame;
                     return;
                 default:
                     Waiting = WaitKind.Frame;
-                    ResumeFrame = clock.frameCount + 1;
+                    ResumeFrame = clock.NextFrame;
                     return;
             }
         }

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly TestRuntime test = new();
+
+    public void Dispose() => test.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPoseFollowsEveryAncestorWrite()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        root.Transform.LocalPosition = new Vector3(10f, 5f, 0f);
+        Near(new Vector3(11f, 5f, 0f), child.Transform.Position);
+
+        root.Transform.LocalRotation = Rotations.FromZ(90f);
+        Near(new Vector3(10f, 6f, 0f), child.Transform.Position);
+        Assert.Equal(90f, Rotations.ZDegrees(child.Transform.Rotation), 3);
+
+        root.Transform.LocalScale = new Vector3(2f, -1f, 1f);
+        Near(new Vector3(2f, -1f, 1f), child.Transform.LossyScale);
+        Near(new Vector3(10f, 7f, 0f), child.Transform.Position);
+    }
+
+    [Fact]
+    public void TurningHalfwayAboutYMirrorsX()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Near(new Vector3(-1f, 2f, 0f), child.Transform.Position);
+        Near(new Vector3(0f, 180f, 0f), root.Transform.EulerAngles);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPoseOrTheLocalOne()
+    {
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        a.Transform.LocalRotation = Rotations.FromZ(30f);
+        var b = new SceneObject("b");
+        b.Transform.LocalPosition = new Vector3(5f, 5f, 0f);
+
+        b.Transform.SetParent(a.Transform, keepWorld: true);
+        Near(new Vector3(5f, 5f, 0f), b.Transform.Position);
+        Assert.Equal(0f, Rotations.ZDegrees(b.Transform.Rotation), 3);
+
+        b.Transform.SetParent(null, keepWorld: false);
+        b.Transform.SetParent(a.Transform, keepWorld: false);
+        Assert.Same(b.Transform, a.Transform.Find("b"));
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void SettingWorldRotationSetsTheLocalRelativeToTheParent()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.LocalRotation = Rotations.FromZ(40f);
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.Rotation = Rotations.FromZ(100f);
+        Assert.Equal(60f, Rotations.ZDegrees(child.Transform.LocalRotation), 3);
+    }
+}
