@@ -43,6 +43,8 @@ public sealed partial class Runtime : IDisposable
 
     public Rng Random { get; }
 
+    public FrameStats Stats { get; } = new();
+
     /// <summary>The named physics layers and their collision matrix.</summary>
     public PhysicsLayers Layers { get; }
 
@@ -92,6 +94,7 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDeltaTime)
     {
         ThrowIfDisposed();
+        Stats.Begin();
         var deltaTime = Math.Clamp(realDeltaTime, 0f, MaxDeltaTime);
         Clock.BeginFrame(deltaTime, realDeltaTime);
 
@@ -114,12 +117,18 @@ public sealed partial class Runtime : IDisposable
         foreach (var system in systems)
             system.AfterLateUpdate();
 
-        Renderer?.Render(this);
+        if (Renderer != null)
+        {
+            Stats.Pause();
+            Renderer.Render(this);
+            Stats.Resume();
+        }
 
         RunEndOfFrame();
         foreach (var system in systems)
             system.EndOfFrame();
         Clock.EndFrame();
+        Stats.End();
     }
 
     /// <summary>Minimising the window pauses the application; restoring it resumes.</summary>

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using Engine;
+
+namespace Flingshot;
+
+/// <summary>The JSON summary of a run that --report writes; tools and tests read its keys.</summary>
+public static class RunReport
+{
+    public static void Write(string path, Runtime runtime)
+    {
+        var stats = runtime.Stats;
+        var level = Objects.FindWithTag("Level");
+        var report = new Dictionary<string, object?>
+        {
+            ["frames"] = runtime.Clock.frameCount,
+            ["activeScene"] = runtime.ActiveSceneName,
+            ["level"] = level?.Name,
+            ["liveObjects"] = runtime.LiveObjectCount,
+            ["frameStats"] = new Dictionary<string, object>
+            {
+                ["meanUpdateMs"] = Math.Round(stats.MeanMilliseconds, 4),
+                ["maxUpdateMs"] = Math.Round(stats.MaxMilliseconds, 4),
+                ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            },
+        };
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}
