@@ -1,0 +1,112 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine;
+
+/// <summary>
+/// Owns the player record and its encrypted file in the data folder: loaded on awake, rewritten
+/// whole on every save.
+/// </summary>
+public class UserPreferences : Singleton<UserPreferences>
+{
+    public const string NoFileText = "User Preferences not exists";
+
+    // Any 8 ASCII characters; settings.json holds the value the game is built with.
+    private const string BuiltInDESKey = "Fl1ng5ht";
+
+    // Compact JSON in field order; text other than quotes, backslashes and control characters
+    // is written as it is, so the file holds the player's name in plain UTF-8.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly string userPreferencesFile = "/userPreferences.dat";
+
+    public PlayerData playerData = new();
+
+    private static string DESKey
+    {
+        get
+        {
+            var key = GameSettings.Text(nameof(DESKey), BuiltInDESKey);
+            if (key.Length == 8 && Ascii.IsValid(key))
+                return key;
+            Log.Error($"The setting '{nameof(DESKey)}' must be 8 ASCII characters; the built-in key is used.");
+            return BuiltInDESKey;
+        }
+    }
+
+    private string FilePath => Device.DataFolder + userPreferencesFile;
+
+    protected override void Awake()
+    {
+        playerData = new PlayerData();
+        Load();
+    }
+
+    public void Load()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            Log.Info(NoFileText);
+            return;
+        }
+        try
+        {
+            var json = DES.DecryptFromBase64(File.ReadAllText(path), DESKey);
+            playerData = JsonSerializer.Deserialize<PlayerData>(json, Json)
+                ?? throw new JsonException("The save file holds no record.");
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The record keeps what it had (the defaults set on awake); the next save replaces the file.
+            Log.Error($"The save file {path} could not be read; the saved progress is not used. {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    public void Save() => SaveLocal();
+
+    public void SaveLocal()
+    {
+        var path = FilePath;
+        var text = DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), DESKey);
+        // Written beside the old file and renamed over it, so a crash mid-write keeps the old save whole.
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(Encoding.ASCII.GetBytes(text));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be written; the progress stays in memory only. {e.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    public void Clear()
+    {
+        playerData = new PlayerData();
+        SaveLocal();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is simply replaced by the next save.
+        }
+    }
+}

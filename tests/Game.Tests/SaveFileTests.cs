@@ -1,0 +1,207 @@
+using System.Reflection;
+using System.Text;
+
+namespace Game.Tests;
+
+public class SaveFileTests
+{
+    private const string FreshStart = "{\"music\":true,\"sound\":true,\"blood\":true,\"vibration\":true,\"displayedInterstitialAdsNumber\":0,";
+    private const string FreshEnd = "\"unlockedSkinsIds\":[],\"equipedSkinId\":0}";
+
+    private static string Key => GameSettings.Text("DESKey", "");
+
+    [Fact]
+    public void FirstRunLogsTheMissingFileAndTheFirstSaveLoadsBackEqual()
+    {
+        using var test = new TestRuntime();
+        var record = UserPreferences.instance!.playerData;
+
+        Assert.True(Log.Contains(UserPreferences.NoFileText));
+        AssertSameRecord(new PlayerData(), record);
+        Assert.Equal(1, record.worldsCompleted);
+        Assert.Equal(0, record.levelsCompleted);
+        Assert.Empty(record.unlockedSkinsIds);
+
+        UserPreferences.instance.Save();
+        var text = File.ReadAllText(test.SaveFile);
+        var json = DES.DecryptFromBase64(text, Key);
+        Assert.StartsWith(FreshStart, json, StringComparison.Ordinal);
+        Assert.EndsWith(FreshEnd, json, StringComparison.Ordinal);
+        Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", text);
+        Assert.False(File.Exists(test.SaveFile + ".tmp"));
+
+        UserPreferences.instance.Load();
+        AssertSameRecord(new PlayerData(), UserPreferences.instance.playerData);
+    }
+
+    [Fact]
+    public void TheFixtureMadeByAnotherToolLoadsAndSavesBackByteForByte()
+    {
+        using var test = new TestRuntime();
+        File.Copy(TestRuntime.Fixture("userPreferences.dat"), test.SaveFile);
+
+        var record = UserPreferences.instance!.playerData;
+
+        Assert.False(record.music);
+        Assert.Equal(12, record.gameRuns);
+        Assert.Equal(3, record.worldsCompleted);
+        Assert.Equal(2, record.levelsCompleted);
+        Assert.Equal("Łucja Żółć", record.playerName);
+        Assert.Equal([0, 1, 2], record.unlockedSkinsIds);
+        Assert.Equal(2, record.equipedSkinId);
+        Assert.Equal(File.ReadAllText(TestRuntime.Fixture("userPreferences.json")), DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key));
+
+        UserPreferences.instance.Save();
+        Assert.Equal(File.ReadAllBytes(TestRuntime.Fixture("userPreferences.dat")), File.ReadAllBytes(test.SaveFile));
+    }
+
+    [Fact]
+    public void EveryFieldSurvivesASaveAndALoadInANewRun()
+    {
+        var saved = new PlayerData
+        {
+            music = false,
+            sound = false,
+            blood = false,
+            vibration = false,
+            displayedInterstitialAdsNumber = 1,
+            watchedV4VCAdsNumber = 2,
+            completedGamesNumber = 3,
+            gameRestarts = 4,
+            gameRuns = 5,
+            levelsCounter = 6,
+            levelsCompleted = 3,
+            worldsCompleted = 8,
+            gameRated = true,
+            rateAppsShowed = 9,
+            stagesSkiped = 10,
+            skipWorld = 11,
+            displayAds = true,
+            playerName = "Zażółć gęślą jaźń \"ü\" \\ 名前",
+            userId = "id-1",
+            saveDate = "2026-12-23T04:00:00",
+            showNewTagOnKillingSpreeGameMode = false,
+            showNewTagOnBombsGameMode = false,
+            displayedAdsDiscounts = 12,
+            unlockedSkinsIds = [0, 1, 2, 3, 4],
+            equipedSkinId = 4,
+        };
+        using var first = new TestRuntime();
+        UserPreferences.instance!.playerData = saved;
+        UserPreferences.instance.Save();
+        var saveFile = File.ReadAllBytes(first.SaveFile);
+        first.Dispose();
+
+        using var second = new TestRuntime();
+        File.WriteAllBytes(second.SaveFile, saveFile);
+        AssertSameRecord(saved, UserPreferences.instance!.playerData);
+    }
+
+    [Fact]
+    public void ExtraKeysAreIgnoredAndMissingKeysKeepTheirDefaults()
+    {
+        using var test = new TestRuntime();
+        File.WriteAllText(test.SaveFile, DES.EncryptToBase64("{\"music\":false,\"highScore\":99,\"worldsCompleted\":4,\"unlockedSkinsIds\":[0]}", Key));
+
+        var record = UserPreferences.instance!.playerData;
+        var expected = new PlayerData { music = false, worldsCompleted = 4, unlockedSkinsIds = [0] };
+        AssertSameRecord(expected, record);
+
+        UserPreferences.instance.Save();
+        Assert.DoesNotContain("highScore", DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Func<string, string>> UnreadableFiles => new()
+    {
+        { "truncated", text => text[..(text.Length / 2)] },
+        { "altered first character", text => (text[0] == 'A' ? "B" : "A") + text[1..] },
+        { "last block dropped", text => Convert.ToBase64String(Convert.FromBase64String(text)[..^8]) },
+        { "not Base64", _ => "this is not a save file!" },
+        { "empty", _ => "" },
+        { "not JSON", _ => DES.EncryptToBase64("hello", Key) },
+        { "JSON null", _ => DES.EncryptToBase64("null", Key) },
+        { "JSON array", _ => DES.EncryptToBase64("[1,2]", Key) },
+        { "wrong type", _ => DES.EncryptToBase64("{\"worldsCompleted\":\"three\"}", Key) },
+        { "other key", _ => DES.EncryptToBase64("{\"worldsCompleted\":5}", "Other123") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileLogsAnErrorKeepsTheDefaultsAndIsReplacedByTheNextSave(string fault, Func<string, string> spoil)
+    {
+        using var test = new TestRuntime();
+        File.WriteAllText(test.SaveFile, DES.EncryptToBase64(File.ReadAllText(TestRuntime.Fixture("userPreferences.json")), Key));
+        File.WriteAllText(test.SaveFile, spoil(File.ReadAllText(test.SaveFile)));
+
+        var preferences = UserPreferences.instance!;
+
+        Assert.True(Log.Lines.Any(line => line.Level == LogLevel.Error && line.Text.Contains("could not be read", StringComparison.Ordinal)), fault);
+        AssertSameRecord(new PlayerData(), preferences.playerData);
+        Assert.DoesNotContain(Log.Lines, line => line.Text.Contains(Key, StringComparison.Ordinal));
+
+        preferences.playerData.levelsCompleted = 2;
+        preferences.Save();
+        preferences.playerData = new PlayerData();
+        preferences.Load();
+        Assert.Equal(2, preferences.playerData.levelsCompleted);
+    }
+
+    [Fact]
+    public void ClearWritesTheDefaultRecord()
+    {
+        using var test = new TestRuntime();
+        var preferences = UserPreferences.instance!;
+        preferences.playerData.worldsCompleted = 7;
+        preferences.playerData.unlockedSkinsIds.Add(0);
+        preferences.Save();
+
+        preferences.Clear();
+
+        AssertSameRecord(new PlayerData(), preferences.playerData);
+        var json = DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key);
+        Assert.StartsWith(FreshStart, json, StringComparison.Ordinal);
+        Assert.EndsWith(FreshEnd, json, StringComparison.Ordinal);
+        Assert.Contains("\"levelsCompleted\":0,\"worldsCompleted\":1,", json, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAndKeepsTheRecordAndTheOldFile()
+    {
+        using var test = new TestRuntime();
+        var preferences = UserPreferences.instance!;
+        preferences.playerData.worldsCompleted = 2;
+        preferences.Save();
+        var before = File.ReadAllBytes(test.SaveFile);
+        // A directory where the temporary file goes makes the write fail.
+        Directory.CreateDirectory(test.SaveFile + ".tmp");
+
+        preferences.playerData.worldsCompleted = 5;
+        preferences.Save();
+
+        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Equal(5, preferences.playerData.worldsCompleted);
+        Assert.Equal(before, File.ReadAllBytes(test.SaveFile));
+    }
+
+    [Fact]
+    public void DesMatchesTheKnownCipherOfOneBlock()
+    {
+        // openssl enc -des-cbc -K 466c316e67356874 -iv 466c316e67356874 -a -A, of the text "{}"
+        Assert.Equal("OLUe0TJEPqc=", DES.EncryptToBase64("{}", "Fl1ng5ht"));
+        Assert.Equal("{}", DES.DecryptFromBase64("OLUe0TJEPqc=", "Fl1ng5ht"));
+        Assert.Equal(Convert.FromBase64String("OLUe0TJEPqc="), DES.Encrypt(Encoding.UTF8.GetBytes("{}"), Encoding.ASCII.GetBytes("Fl1ng5ht")));
+    }
+
+    private static void AssertSameRecord(PlayerData expected, PlayerData actual)
+    {
+        foreach (var field in typeof(PlayerData).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var want = field.GetValue(expected);
+            var have = field.GetValue(actual);
+            if (want is List<int> wantList)
+                Assert.Equal(wantList, (List<int>)have!);
+            else
+                Assert.True(Equals(want, have), $"{field.Name}: expected {want}, got {have}");
+        }
+    }
+}
