@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>Marks the throw aim's object; it has no behaviour.</summary>
+public class ThrowAim : Component;
