@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
         current = this;
         Log.Open(Options.DataFolder, Options.LogToConsole);
         Layers = PhysicsLayers.Load(Options.AssetsFolder);
+        SceneSource = new AssetSceneSource();
     }
 
     /// <summary>The runtime the engine's static facades speak to.</summary>

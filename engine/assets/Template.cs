@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>
+/// A parsed template or scene file, cached by the runtime's template library. Parsing happens
+/// once; <see cref="Objects.Instantiate(Template, System.Numerics.Vector3?, System.Numerics.Quaternion?, Transform?)"/>
+/// builds fresh objects from the parsed tree, so a level swap reads no file.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string assetPath, string file, TemplateNode root)
+    {
+        AssetPath = assetPath;
+        File = file;
+        Root = root;
+    }
+
+    /// <summary>The name of the file's root object.</summary>
+    public string Name => Root.Name;
+
+    /// <summary>The path it was loaded by, e.g. "characters/Enemy" or "Levels/Level1_1".</summary>
+    public string AssetPath { get; }
+
+    /// <summary>The file under the assets folder, e.g. "templates/characters/Enemy.json".</summary>
+    public string File { get; }
+
+    internal TemplateNode Root { get; }
+
+    public override string ToString() => File;
+}

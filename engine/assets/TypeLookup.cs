@@ -1,0 +1,126 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Finds component types by class name and asset types by their kind, across the engine and
+/// every loaded assembly that builds on it (the game's classes live in the `flingshot` assembly).
+/// Scanned once and again only when a name is missing and more assemblies have been loaded.
+/// </summary>
+internal static class TypeLookup
+{
+    private const string GameAssemblyName = "flingshot";
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, Type> ComponentsByName = [];
+    private static readonly Dictionary<string, AssetKind> AssetsByKind = [];
+    private static readonly Dictionary<Type, AssetKind> AssetsByType = [];
+    private static int scannedAssemblyCount = -1;
+    private static bool triedGameAssembly;
+
+    public sealed record AssetKind(string Kind, Type Type, MethodInfo Load);
+
+    public static Type? Component(string name)
+    {
+        lock (Gate)
+            return Find(ComponentsByName, name);
+    }
+
+    public static AssetKind? AssetByKind(string kind)
+    {
+        lock (Gate)
+            return Find(AssetsByKind, kind);
+    }
+
+    public static AssetKind? AssetByType(Type type)
+    {
+        lock (Gate)
+            return Find(AssetsByType, type);
+    }
+
+    private static TValue? Find<TKey, TValue>(Dictionary<TKey, TValue> table, TKey key) where TKey : notnull where TValue : class
+    {
+        if (scannedAssemblyCount < 0)
+            Scan();
+        if (table.TryGetValue(key, out var found))
+            return found;
+        if (!triedGameAssembly)
+        {
+            triedGameAssembly = true;
+            TryLoadGameAssembly();
+        }
+        if (AppDomain.CurrentDomain.GetAssemblies().Length != scannedAssemblyCount)
+            Scan();
+        return table.GetValueOrDefault(key);
+    }
+
+    private static void TryLoadGameAssembly()
+    {
+        try
+        {
+            Assembly.Load(GameAssemblyName);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            // Engine tests and tools run without the game.
+        }
+    }
+
+    private static void Scan()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        scannedAssemblyCount = assemblies.Length;
+        var engine = typeof(Component).Assembly;
+        foreach (var assembly in assemblies)
+        {
+            if (assembly != engine && !References(assembly, engine))
+                continue;
+            foreach (var type in LoadableTypes(assembly))
+                Register(type);
+        }
+    }
+
+    private static bool References(Assembly assembly, Assembly engine)
+    {
+        var engineName = engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == engineName)
+                return true;
+        }
+        return false;
+    }
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
+    }
+
+    private static void Register(Type type)
+    {
+        if (type.IsGenericTypeDefinition)
+            return;
+        if (!type.IsAbstract && typeof(Component).IsAssignableFrom(type))
+        {
+            ComponentsByName.TryAdd(type.Name, type);
+            if (type.FullName != null)
+                ComponentsByName.TryAdd(type.FullName, type);
+        }
+        var kind = type.GetCustomAttribute<AssetKindAttribute>();
+        if (kind == null || AssetsByType.ContainsKey(type))
+            return;
+        var load = type.GetMethod("Load", BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
+        if (load == null || !type.IsAssignableFrom(load.ReturnType))
+            throw new InvalidOperationException($"Asset type '{type.Name}' is marked [AssetKind(\"{kind.Kind}\")] but has no public static {type.Name} Load(string id).");
+        var entry = new AssetKind(kind.Kind, type, load);
+        AssetsByKind.TryAdd(kind.Kind, entry);
+        AssetsByType.Add(type, entry);
+    }
+}
