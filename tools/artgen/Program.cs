@@ -1,6 +1,85 @@
+using ArtGen.Characters;
+using ArtGen.Output;
+
 namespace ArtGen;
 
+/// <summary>
+/// Draws every sprite of the game into assets/sprites and writes the character sprite
+/// libraries into assets/spritelibs. Run by hand; the output is committed.
+/// </summary>
 public static class Program
 {
-    public static int Main() => 0;
+    private const string Usage =
+        "usage: artgen <repository root or assets folder> [--contact-sheet FILE]\n" +
+        "Redraws assets/sprites (the folder is emptied first) and assets/spritelibs/{player,enemy,hostage}.json.";
+
+    public static int Main(string[] args)
+    {
+        if (!TryParse(args, out var assets, out var sheet))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        var spritesDir = Path.Combine(assets, "sprites");
+        if (Directory.Exists(spritesDir))
+        {
+            Directory.Delete(spritesDir, recursive: true);
+        }
+
+        var writer = new SpriteWriter(spritesDir);
+        CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
+        Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
+        if (sheet is not null)
+        {
+            ContactSheet.Write(writer, sheet);
+            Console.WriteLine($"Wrote the contact sheet to {sheet}.");
+        }
+
+        return 0;
+    }
+
+    private static bool TryParse(string[] args, out string assets, out string? sheet)
+    {
+        assets = string.Empty;
+        sheet = null;
+        var positional = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--contact-sheet" && i + 1 < args.Length)
+            {
+                sheet = Path.GetFullPath(args[++i]);
+            }
+            else if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                return false;
+            }
+            else
+            {
+                positional.Add(args[i]);
+            }
+        }
+
+        if (positional.Count != 1)
+        {
+            return false;
+        }
+
+        var dir = Path.GetFullPath(positional[0]);
+        if (Path.GetFileName(dir) == "assets" && Directory.Exists(dir))
+        {
+            assets = dir;
+        }
+        else if (File.Exists(Path.Combine(dir, "Flingshot.slnx")))
+        {
+            assets = Path.Combine(dir, "assets");
+        }
+        else
+        {
+            Console.Error.WriteLine($"{dir} is neither the repository root nor its assets folder.");
+            return false;
+        }
+
+        return true;
+    }
 }
