@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// Runs a runtime in a Raylib window: one runtime frame per window frame with the window's
+/// input, resize and minimise passed on, F11 fullscreen, F12 screenshot into the data folder.
+/// Esc belongs to the game.
+/// </summary>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 2;
+
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached.</summary>
+    /// <returns>0, or 2 when there is no display (one line on standard error says so).</returns>
+    public static int Run(Runtime runtime, DesktopHostOptions options)
+    {
+        if (!DisplayCheck.IsAvailable(out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowSettings.InitialFlags(options));
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = new RaylibFrameRenderer(options.FontPath);
+        var previousRenderer = runtime.Renderer;
+        var previousInput = runtime.InputSource;
+        runtime.Renderer = renderer;
+        runtime.InputSource = options.ScriptedInput ?? new RaylibInputSource(options.Recorder);
+        try
+        {
+            Loop(runtime, options, renderer);
+        }
+        finally
+        {
+            runtime.Renderer = previousRenderer;
+            runtime.InputSource = previousInput;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return ExitOk;
+    }
+
+    private static void Loop(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
+    {
+        var settings = new WindowSettings();
+        var frames = 0;
+        var minimised = false;
+        while (true)
+        {
+            settings.Apply();
+            var lastFrame = options.FrameLimit is { } limit && frames + 1 >= limit;
+            var closing = Raylib.WindowShouldClose() || runtime.QuitRequested;
+            if (closing && !lastFrame)
+            {
+                // The frame that saves the screenshot for a run that ends by itself.
+                if (options.ScreenshotPath == null || renderer.LastCapture != null)
+                    return;
+                lastFrame = true;
+            }
+            if (lastFrame && options.ScreenshotPath != null)
+                renderer.CapturePath = options.ScreenshotPath;
+            HandleHostKeys(runtime, options, renderer);
+            FollowWindow(runtime, ref minimised);
+            runtime.Frame(Raylib.GetFrameTime());
+            frames++;
+            if (lastFrame)
+                return;
+        }
+    }
+
+    private static void HandleHostKeys(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            WindowSettings.ToggleFullscreen(options);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            renderer.CapturePath ??= Path.Combine(runtime.Options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private static void FollowWindow(Runtime runtime, ref bool minimised)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width != runtime.Screen.Width || height != runtime.Screen.Height)
+            runtime.Screen.Resize(width, height);
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            runtime.SetApplicationPaused(minimised);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Engine;
+
+/// <summary>How the desktop host opens its window and when it stops.</summary>
+public sealed record DesktopHostOptions
+{
+    public const string DefaultTitle = "Flingshot";
+
+    public string Title { get; init; } = DefaultTitle;
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>An absolute path: the last frame drawn is saved there as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A TrueType font to use instead of the system's DejaVuSans.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Replaces the mouse and keyboard (a replayed script); F11 and F12 still work.</summary>
+    public IInputSource? ScriptedInput { get; init; }
+
+    /// <summary>Told of every pointer and key event read from the window, for recording.</summary>
+    public Action<RecordedInput>? Recorder { get; init; }
+}

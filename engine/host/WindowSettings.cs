@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Applies the device settings the game can change while running: frame rate and vertical sync.</summary>
+internal sealed class WindowSettings
+{
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = int.MinValue;
+
+    /// <summary>Flags that must be set before the window opens.</summary>
+    public static ConfigFlags InitialFlags(DesktopHostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Device.VSyncCount > 0)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Fullscreen)
+            flags |= ConfigFlags.FullscreenMode;
+        return flags;
+    }
+
+    public void Apply()
+    {
+        if (Device.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = Device.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
+        if (Device.VSyncCount != appliedVSync)
+        {
+            appliedVSync = Device.VSyncCount;
+            if (appliedVSync > 0)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>F11: between a window and the whole screen at the monitor's size.</summary>
+    public static void ToggleFullscreen(DesktopHostOptions options)
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(options.Width, options.Height);
+            return;
+        }
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+}

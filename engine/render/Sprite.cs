@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// A picture from assets/sprites/ID.png with its pivot (normalised, from the bottom left) and
+/// pixels per unit, read from an optional sidecar ID.json. Only the size is read here; the
+/// desktop renderer loads the pixels.
+/// </summary>
+[AssetKind("sprite")]
+public sealed class Sprite
+{
+    public const float DefaultPixelsPerUnit = 100f;
+    private const int PlaceholderPixels = 64;
+
+    private static readonly Dictionary<string, Sprite> Cache = [];
+
+    static Sprite() => StaticState.Register(Cache.Clear);
+
+    private Sprite(string id, string? filePath, int width, int height, Vector2 pivot, float pixelsPerUnit, bool isPlaceholder)
+    {
+        Id = id;
+        FilePath = filePath;
+        Width = width;
+        Height = height;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        IsPlaceholder = isPlaceholder;
+    }
+
+    public string Id { get; }
+
+    /// <summary>The PNG to draw; null for a placeholder.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Size in pixels.</summary>
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The point the sprite turns about, 0..1 from its bottom-left corner.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Stands in for a missing file; drawn as a magenta square.</summary>
+    public bool IsPlaceholder { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>The renderer's texture page, used to group draws; set by the desktop renderer.</summary>
+    internal int TexturePage { get; set; }
+
+    /// <summary>
+    /// The sprite of this id, loaded once per runtime. A missing or unreadable file logs one
+    /// warning and gives a placeholder, so play goes on with something visible.
+    /// </summary>
+    public static Sprite Load(string id)
+    {
+        if (Cache.TryGetValue(id, out var cached))
+            return cached;
+        var sprite = Read(id, Path.Combine(Runtime.Current.Options.AssetsFolder, "sprites"));
+        Cache[id] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A sprite made in code from a PNG file (tools and tests).</summary>
+    public static Sprite FromFile(string id, string pngPath, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit)
+    {
+        if (!PngHeader.TryReadSize(pngPath, out var width, out var height))
+            throw new InvalidDataException($"'{pngPath}' is not a readable PNG.");
+        return new Sprite(id, pngPath, width, height, pivot ?? new Vector2(0.5f), pixelsPerUnit, isPlaceholder: false);
+    }
+
+    public override string ToString() => Id;
+
+    private static Sprite Read(string id, string folder)
+    {
+        var png = Path.Combine(folder, id + ".png");
+        if (id.Contains("..", StringComparison.Ordinal) || !PngHeader.TryReadSize(png, out var width, out var height))
+        {
+            Log.Warning($"Sprite '{id}' is missing or not a PNG (sprites/{id}.png); drawing a placeholder.");
+            return Placeholder(id);
+        }
+        var pivot = new Vector2(0.5f);
+        var ppu = DefaultPixelsPerUnit;
+        var sidecar = Path.Combine(folder, id + ".json");
+        if (File.Exists(sidecar) && !TryReadSidecar(sidecar, ref pivot, ref ppu))
+            Log.Warning($"Sprite settings sprites/{id}.json could not be read; using a centre pivot and {DefaultPixelsPerUnit} pixels per unit.");
+        return new Sprite(id, png, width, height, pivot, ppu, isPlaceholder: false);
+    }
+
+    private static Sprite Placeholder(string id) =>
+        new(id, null, PlaceholderPixels, PlaceholderPixels, new Vector2(0.5f), DefaultPixelsPerUnit, isPlaceholder: true);
+
+    private static bool TryReadSidecar(string path, ref Vector2 pivot, ref float ppu)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            var root = document.RootElement;
+            var newPivot = pivot;
+            var newPpu = ppu;
+            if (root.TryGetProperty("pivot", out var p))
+            {
+                if (p.GetArrayLength() != 2)
+                    return false;
+                newPivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            }
+            if (root.TryGetProperty("ppu", out var u))
+                newPpu = u.GetSingle();
+            if (newPpu <= 0f || !float.IsFinite(newPpu))
+                return false;
+            pivot = newPivot;
+            ppu = newPpu;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+}

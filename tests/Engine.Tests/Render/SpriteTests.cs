@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class SpriteTests
+{
+    [Fact]
+    public void LoadReadsSizeFromThePngAndPivotAndPixelsPerUnitFromTheSidecar()
+    {
+        using var assets = new TestAssets();
+        assets.Sprite("props/tnt", 120, 80, """{"pivot": [0.25, 0], "ppu": 40}""");
+        assets.Sprite("plain", 50, 100);
+        using var test = new TestRuntime(assets.Options);
+
+        var tnt = Sprite.Load("props/tnt");
+        var plain = Sprite.Load("plain");
+
+        Assert.Equal((120, 80), (tnt.Width, tnt.Height));
+        Assert.Equal(new Vector2(0.25f, 0f), tnt.Pivot);
+        Assert.Equal(new Vector2(3f, 2f), tnt.Size);
+        Assert.Equal(new Vector2(0.5f), plain.Pivot);
+        Assert.Equal(new Vector2(0.5f, 1f), plain.Size);
+        Assert.Same(tnt, Sprite.Load("props/tnt"));
+        Assert.False(tnt.IsPlaceholder);
+    }
+
+    [Fact]
+    public void MissingOrBrokenSpriteWarnsOnceAndGivesAPlaceholder()
+    {
+        using var assets = new TestAssets();
+        assets.File("sprites/broken.png", "not a png");
+        using var test = new TestRuntime(assets.Options);
+
+        var missing = Sprite.Load("nowhere/ghost");
+        Sprite.Load("nowhere/ghost");
+        var broken = Sprite.Load("broken");
+
+        Assert.True(missing.IsPlaceholder);
+        Assert.True(broken.IsPlaceholder);
+        Assert.Equal(1, Log.Count("Sprite 'nowhere/ghost' is missing or not a PNG (sprites/nowhere/ghost.png); drawing a placeholder."));
+    }
+
+    [Fact]
+    public void BadSidecarKeepsTheDefaultsAndSaysSo()
+    {
+        using var assets = new TestAssets();
+        assets.Sprite("odd", 100, 100, """{"ppu": -3}""");
+        using var test = new TestRuntime(assets.Options);
+
+        var sprite = Sprite.Load("odd");
+
+        Assert.Equal(100f, sprite.PixelsPerUnit);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Sprite settings sprites/odd.json", StringComparison.Ordinal));
+    }
+}
