@@ -29,7 +29,8 @@ public static class DesktopHost
         var previousRenderer = runtime.Renderer;
         var previousInput = runtime.InputSource;
         runtime.Renderer = renderer;
-        runtime.InputSource = options.ScriptedInput ?? new RaylibInputSource(options.Recorder);
+        IInputSource input = options.ScriptedInput ?? new RaylibInputSource();
+        runtime.InputSource = options.WrapInput?.Invoke(input) ?? input;
         try
         {
             Loop(runtime, options, renderer);

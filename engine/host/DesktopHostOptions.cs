@@ -25,6 +25,6 @@ public sealed record DesktopHostOptions
     /// <summary>Replaces the mouse and keyboard (a replayed script); F11 and F12 still work.</summary>
     public IInputSource? ScriptedInput { get; init; }
 
-    /// <summary>Told of every pointer and key event read from the window, for recording.</summary>
-    public Action<RecordedInput>? Recorder { get; init; }
+    /// <summary>Wraps the input source the host uses (a recorder writing a script of real play).</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
 }

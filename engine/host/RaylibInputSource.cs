@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>Reads the left mouse button (the primary pointer), its position and the game's keys from the window.</summary>
-internal sealed class RaylibInputSource(Action<RecordedInput>? recorder) : IInputSource
+internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
     [
@@ -28,29 +28,16 @@ internal sealed class RaylibInputSource(Action<RecordedInput>? recorder) : IInpu
     {
         var position = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
             state.PressPointer(position);
-            recorder?.Invoke(new RecordedInput(frame, RecordedInputKind.Down, position));
-        }
         else if (position != lastPosition)
-        {
             state.MovePointer(position);
-            if (Raylib.IsMouseButtonDown(MouseButton.Left))
-                recorder?.Invoke(new RecordedInput(frame, RecordedInputKind.Move, position));
-        }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
             state.ReleasePointer(position);
-            recorder?.Invoke(new RecordedInput(frame, RecordedInputKind.Up, position));
-        }
         lastPosition = position;
-
         foreach (var (raylibKey, key) in Keys)
         {
-            if (!Raylib.IsKeyPressed(raylibKey))
-                continue;
-            state.PressKey(key);
-            recorder?.Invoke(new RecordedInput(frame, RecordedInputKind.Key, Vector2.Zero, key));
+            if (Raylib.IsKeyPressed(raylibKey))
+                state.PressKey(key);
         }
     }
 }
