@@ -1,0 +1,169 @@
+using System.Collections;
+using Engine;
+using LevelsFactory;
+
+/// <summary>
+/// Decides whether the level on screen is won or lost. Lives across level swaps: each new level
+/// instance is read afresh (enemies, background, numbers, author label); kills and hostage
+/// deaths are counted, and after 1 s the outcome goes to the game controller.
+/// </summary>
+public class LevelController : Component
+{
+    public const string NoBackgroundText = "Brak tła, tło znajdziesz w GamePlay/Environment/Stencils/Background";
+    public const string NoGameControllerText = "Brak GameControllera";
+    public const string BackgroundTag = "Background";
+    public const string EnemyTag = "Enemy";
+
+    private const float OutcomeDelay = 1f;
+
+    public GameController? gameController;
+
+    public List<SceneObject> EnemyList = [];
+
+    private SceneObject? currentLevel;
+    private SceneObject? background;
+    private GetWorldLevelid? getWorldLevelid;
+    private bool hostageGotKilled;
+    private int enemyKilledCounter;
+
+    protected override void Awake()
+    {
+        getWorldLevelid = GetComponent<GetWorldLevelid>() ?? SceneObject.AddComponent<GetWorldLevelid>();
+    }
+
+    protected override void Start()
+    {
+        if (!gameController.Exists())
+            gameController = Objects.FindObjectOfType<GameController>();
+        RestartLevelController();
+    }
+
+    protected override void Update()
+    {
+        if (Input.KeyDown(Key.R))
+            RestartLevel();
+        // A level swapped by the game controller is taken up once the old instance is gone.
+        if (!currentLevel.Exists())
+            RestartLevelController();
+    }
+
+    public void RestartLevelController()
+    {
+        hostageGotKilled = false;
+        enemyKilledCounter = 0;
+        currentLevel = Objects.FindWithTag(GameController.LevelTag);
+        if (currentLevel == null)
+            return;
+        background = Objects.FindWithTag(BackgroundTag);
+        if (background == null)
+        {
+            Log.Warning(NoBackgroundText);
+            return;
+        }
+        EnemyList.Clear();
+        EnemyList.AddRange(Objects.FindAllWithTag(EnemyTag));
+    }
+
+    public void EnemyKilled()
+    {
+        enemyKilledCounter++;
+        if (enemyKilledCounter == EnemyList.Count && !hostageGotKilled)
+            StartSequence(WinSequence());
+    }
+
+    public void HostageKilled()
+    {
+        if (hostageGotKilled)
+            return;
+        hostageGotKilled = true;
+        StartSequence(LoseLevel());
+    }
+
+    /// <summary>The loss sequence, for the caller to start on its own component.</summary>
+    public IEnumerator LoseLevel()
+    {
+        yield return new WaitSeconds(OutcomeDelay);
+        if (CurrentLevelId() is not { } id)
+            yield break;
+        var controller = Objects.FindObjectOfType<GameController>();
+        if (controller != null)
+            controller.LoseLevel(id[0], id[1]);
+        else
+            Log.Warning(NoGameControllerText);
+    }
+
+    public void RestartLevel()
+    {
+        if (CurrentLevelId() is not { } id || !HasGameController())
+            return;
+        gameController!.SpawnThisLevelAfterWaitPanel(id[0], id[1]);
+        RestartLevelController();
+    }
+
+    public void CompleteThisLevel()
+    {
+        if (CurrentLevelId() is { } id && HasGameController())
+            gameController!.LevelCompleted(id[0], id[1]);
+    }
+
+    public void NextLevel()
+    {
+        if (CurrentLevelId() is not { } id || !HasGameController())
+            return;
+        gameController!.lastWorldPlayed = id[0];
+        gameController.lastLevelPlayed = id[1];
+        gameController.levelCompletedCount += 1;
+        gameController.SpawnNextLevel();
+    }
+
+    public void PrevLevel()
+    {
+        if (CurrentLevelId() is not { } id || !HasGameController())
+            return;
+        gameController!.lastWorldPlayed = id[0];
+        gameController.lastLevelPlayed = id[1];
+        gameController.levelCompletedCount -= 1;
+        gameController.SpawnPrevLevel();
+    }
+
+    public void SpawnThisLevel(int worldId, int levelID)
+    {
+        GameController.DestroyWinPanel();
+        GameController.DestroyCurrentLevel();
+        var template = LevelsBuilder.SpawnLevel(worldId, levelID);
+        if (template != null)
+            Objects.Instantiate(template);
+    }
+
+    private IEnumerator WinSequence()
+    {
+        yield return new WaitSeconds(OutcomeDelay);
+        // A hostage who died during the wait cancels the win.
+        if (hostageGotKilled)
+            yield break;
+        if (CurrentLevelId() is { } id && HasGameController())
+            gameController!.LevelCompleted(id[0], id[1]);
+    }
+
+    // Level templates must be named Level<world>_<level>; one that is not cannot be reported.
+    private int[]? CurrentLevelId()
+    {
+        if (currentLevel == null)
+        {
+            Log.Error("The level controller has no level to report on.");
+            return null;
+        }
+        var id = getWorldLevelid!.GetId(currentLevel.Name);
+        if (id == null)
+            Log.Error($"The level '{currentLevel.Name}' is not named Level<world>_<level>, so its outcome cannot be reported.");
+        return id;
+    }
+
+    private bool HasGameController()
+    {
+        if (gameController.Exists())
+            return true;
+        Log.Warning(NoGameControllerText);
+        return false;
+    }
+}

@@ -1,0 +1,212 @@
+namespace Game.Tests.Flow;
+
+public class GameControllerTests
+{
+
+    [Theory]
+    [InlineData(1, 0, "Level1_1(Clone)")]
+    [InlineData(3, 3, "Level4_1(Clone)")]
+    [InlineData(3, 2, "Level3_3(Clone)")]
+    public void TheRoomStartsAtTheLevelAfterTheSavedProgress(int world, int level, string expected)
+    {
+        using var room = GameRoom.Start(world, level);
+
+        Assert.Equal(expected, room.LevelName);
+        Assert.Single(Objects.FindAllWithTag("Level"));
+        Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
+        Assert.Equal((1, 1), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void ProgressPastTheLastWorldResetsItAndGoesToTheMainMenu()
+    {
+        using var room = GameRoom.Start(GameRoom.LastWorld(), 3);
+        room.Test.Frames(1);
+
+        Assert.True(Log.Contains(GameController.GameFinishedText));
+        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        UserPreferences.instance!.Load();
+        Assert.Equal((1, 0), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+    }
+
+    [Fact]
+    public void AWonLevelSavesThenTheWaitPanelCoversTheNextLevel()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.KillEveryEnemy();
+
+        var toReport = room.SecondsUntil(() => Objects.FindObjectOfType<WaitPanel>() != null);
+        var toNextLevel = room.SecondsUntil(() => room.LevelName == "Level1_2(Clone)");
+        var panelLife = toNextLevel + room.SecondsUntil(() => Objects.FindObjectOfType<WaitPanel>() == null);
+        room.Test.Frames(1);
+
+        GameRoom.AssertTook(1f, toReport);
+        GameRoom.AssertTook(0.9f, toNextLevel);
+        GameRoom.AssertTook(1f, panelLife);
+        Assert.Equal((1, 1), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
+        UserPreferences.instance!.Load();
+        Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+        Assert.Single(Objects.FindAllWithTag("Level"));
+        Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
+    }
+
+    public static TheoryData<int, int, float?, int> WorldEnds => new()
+    {
+        // counter before, unlocked skins, the bar's target, counter saved
+        { 0, 0, 3 / 15f, 3 },
+        { 9, 2, 12 / 15f, 12 },
+        { 12, 4, 1f, 0 },
+        { 12, 5, null, 0 },
+        { 3, 5, null, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldEnds))]
+    public void TheEndOfAWorldShowsTheWinPanelAndMovesTheSkinCounter(int counter, int skins, float? fill, int saved)
+    {
+        using var room = GameRoom.Start(2, 2, record =>
+        {
+            record.levelsCounter = counter;
+            record.unlockedSkinsIds = [.. Enumerable.Range(0, skins)];
+        });
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null);
+        room.Test.Frames(1);
+
+        var panel = Objects.FindObjectOfType<WinPanel>()!;
+        Assert.Equal("Level 2", panel.LevelName);
+        Assert.Equal(fill, panel.FillTarget);
+        Assert.Null(room.Level);
+        Assert.Null(Objects.FindObjectOfType<WaitPanel>());
+        UserPreferences.instance!.Load();
+        Assert.Equal((2, 3, saved), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted, GameRoom.Record.levelsCounter));
+
+        // Nothing comes until next is pressed.
+        room.Test.Seconds(3f);
+        Assert.Null(room.Level);
+        room.Game.SpawnNextLevel();
+        room.Test.Frames(1);
+        Assert.Equal("Level3_1(Clone)", room.LevelName);
+        Assert.Null(Objects.FindObjectOfType<WinPanel>());
+    }
+
+    [Fact]
+    public void ALostLevelShowsTheFailPanelOverTheLevelAndSavesNothing()
+    {
+        using var room = GameRoom.Start(4, 1);
+        room.Levels.HostageKilled();
+
+        var toPanel = room.SecondsUntil(() => Objects.FindObjectOfType<FailPanel>() != null);
+
+        GameRoom.AssertTook(1f, toPanel);
+        Assert.Equal("Level4", Objects.FindObjectOfType<FailPanel>()!.Title);
+        Assert.Equal("Level4_2(Clone)", room.LevelName);
+        Assert.Equal((4, 2), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void ARestartCancelsAPendingNextLevelAndRemakesTheSameOne()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var first = room.Level;
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => Objects.FindObjectOfType<WaitPanel>() != null);
+        Assert.True(room.Game.IsInvoking(nameof(GameController.SpawnNextLevel)));
+
+        room.Input.PressKey(Key.R);
+        room.Test.Frames(1);
+        var restart = room.SecondsUntil(() => !first.Exists());
+        room.Test.Seconds(2f);
+
+        Assert.False(room.Game.IsInvoking(nameof(GameController.SpawnNextLevel)));
+        GameRoom.AssertTook(0.8f, restart);
+        Assert.Equal("Level1_1(Clone)", room.LevelName);
+        Assert.Single(Objects.FindAllWithTag("Level"));
+    }
+
+    [Fact]
+    public void PreviousFromTheFirstLevelGoesToTheMainMenuWithTheRecordUnchanged()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.Levels.PrevLevel();
+        Assert.Equal(-1, room.Game.levelCompletedCount);
+        room.Test.Frames(1);
+
+        Assert.True(Log.Contains(GameController.GameFinishedText));
+        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        Assert.Equal((1, 0), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void SteppingMovesBetweenWorldsAndTheSkinCounter()
+    {
+        using var room = GameRoom.Start(1, 3);
+        room.Levels.PrevLevel();
+        room.Test.Frames(2);
+        Assert.Equal(("Level1_3(Clone)", -1), (room.LevelName, room.Game.levelCompletedCount));
+
+        room.Levels.NextLevel();
+        room.Test.Frames(2);
+        Assert.Equal(("Level2_1(Clone)", 0), (room.LevelName, room.Game.levelCompletedCount));
+
+        room.Levels.NextLevel();
+        room.Test.Frames(2);
+        Assert.Equal(("Level2_2(Clone)", 1), (room.LevelName, room.Game.levelCompletedCount));
+        Assert.Single(Objects.FindAllWithTag("Level"));
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void NextAfterTheLastWorldResetsTheProgressAndTheNextVisitStartsAtTheFirstLevel()
+    {
+        var last = GameRoom.LastWorld();
+        using var room = GameRoom.Start(last, 2, record => record.levelsCounter = 6);
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null);
+
+        room.Game.SpawnNextLevel();
+        room.Test.Frames(1);
+
+        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        Assert.False(Log.Contains(GameController.GameFinishedText));
+        UserPreferences.instance!.Load();
+        Assert.Equal((1, 0, 9), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted, GameRoom.Record.levelsCounter));
+
+        room.Test.Runtime.LoadSceneNow("GameRoom");
+        room.Test.Frames(1);
+        Assert.Equal("Level1_1(Clone)", room.LevelName);
+    }
+
+    [Fact]
+    public void TheTutorialOverlayGoesAtTheFirstClickAndComesBackWithTheNextLevel()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var tutorial = room.Game.tutorial!;
+        Assert.True(tutorial.ActiveSelf);
+
+        room.Input.Click();
+        room.Test.Frames(1);
+        Assert.False(tutorial.ActiveSelf);
+
+        room.Levels.NextLevel();
+        Assert.True(tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClearingTheRecordOnStartBeginsAtTheFirstLevel()
+    {
+        using var test = new TestRuntime();
+        test.Runtime.SceneSource = new AssetSceneSource();
+        GameRoom.Record.worldsCompleted = 3;
+        test.Runtime.LoadSceneNow("GameRoom");
+        Objects.FindObjectOfType<GameController>()!.restartDataOnStart = true;
+        test.Frames(1);
+
+        Assert.Equal("Level1_1(Clone)", Objects.FindWithTag("Level")!.Name);
+        UserPreferences.instance!.Load();
+        Assert.Equal(1, GameRoom.Record.worldsCompleted);
+    }
+}

@@ -1,0 +1,92 @@
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The game room scene loaded from its real file over a saved progress, with the flow's
+/// objects at hand. "MainMenu" is an empty stand-in scene, so leaving the room can be seen.
+/// </summary>
+public sealed class GameRoom : IDisposable
+{
+    private readonly Scenes scenes = new();
+
+    private GameRoom(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup)
+    {
+        Test = new TestRuntime();
+        Test.Runtime.SceneSource = scenes;
+        Test.Runtime.InputSource = Input;
+        Record.worldsCompleted = worldsCompleted;
+        Record.levelsCompleted = levelsCompleted;
+        setup?.Invoke(Record);
+        Test.Runtime.LoadSceneNow("GameRoom");
+        // The start pass: the game controller plays the level after the progress.
+        Test.Frames(1);
+    }
+
+    public TestRuntime Test { get; }
+
+    public TestInput Input { get; } = new();
+
+    public IReadOnlyList<string> SceneLoads => scenes.Built;
+
+    public static PlayerData Record => UserPreferences.instance!.playerData;
+
+    public GameController Game => Objects.FindObjectOfType<GameController>()!;
+
+    public LevelController Levels => Objects.FindObjectOfType<LevelController>()!;
+
+    public SceneObject? Level => Objects.FindWithTag("Level");
+
+    public string? LevelName => Level?.Name;
+
+    public static GameRoom Start(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup = null) =>
+        new(worldsCompleted, levelsCompleted, setup);
+
+    /// <summary>The last world that has a level 1 among the level files.</summary>
+    public static int LastWorld()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "resources", "Levels");
+        var world = 1;
+        while (File.Exists(Path.Combine(folder, $"Level{world + 1}_1.json")))
+            world++;
+        return world;
+    }
+
+    /// <summary>A wait measured in whole frames of 1/60 s lasts the given seconds, give or take one frame.</summary>
+    public static void AssertTook(float seconds, float measured) =>
+        Assert.InRange(measured, seconds - 1f / 60f, seconds + 1f / 60f + Clock.Tolerance);
+
+    public void KillEveryEnemy()
+    {
+        for (var i = Levels.EnemyList.Count; i > 0; i--)
+            Levels.EnemyKilled();
+    }
+
+    /// <summary>Runs frames until the condition holds and returns the game seconds that took.</summary>
+    public float SecondsUntil(Func<bool> condition, float limit = 5f)
+    {
+        var start = Test.Runtime.Clock.time;
+        while (!condition())
+        {
+            Assert.True(Test.Runtime.Clock.time - start < limit, $"Nothing happened within {limit} s.");
+            Test.Frames(1);
+        }
+        return Test.Runtime.Clock.time - start;
+    }
+
+    public void Dispose() => Test.Dispose();
+
+    private sealed class Scenes : ISceneSource
+    {
+        private readonly AssetSceneSource assets = new();
+
+        public List<string> Built { get; } = [];
+
+        public bool Exists(string sceneName) => sceneName == "MainMenu" || assets.Exists(sceneName);
+
+        public void Build(string sceneName, Runtime runtime)
+        {
+            Built.Add(sceneName);
+            if (sceneName != "MainMenu")
+                assets.Build(sceneName, runtime);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+namespace Game.Tests.Flow;
+
+public class LevelControllerTests
+{
+
+    private static WinPanel? WinPanelShown => Objects.FindObjectOfType<WinPanel>();
+
+    private static int FailPanels => Objects.FindObjectsOfType<FailPanel>().Count;
+
+    private static int WaitPanels => Objects.FindObjectsOfType<WaitPanel>().Count;
+
+    [Fact]
+    public void TheWinComesOneSecondAfterTheLastKillAndExtraKillsStartNothing()
+    {
+        using var room = GameRoom.Start(2, 2);
+        Assert.Equal(3, room.Levels.EnemyList.Count);
+        room.Levels.EnemyKilled();
+        room.Levels.EnemyKilled();
+        room.Test.Seconds(2f);
+        Assert.Null(WinPanelShown);
+
+        room.Levels.EnemyKilled();
+        room.Levels.EnemyKilled();
+        var toWin = room.SecondsUntil(() => WinPanelShown != null);
+        room.Test.Seconds(2f);
+
+        GameRoom.AssertTook(1f, toWin);
+        Assert.Single(Objects.FindObjectsOfType<WinPanel>());
+        Assert.Equal((2, 3), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
+    }
+
+    [Fact]
+    public void AHostageDeathDuringTheWinWaitCancelsTheWinAndLosesOneSecondLater()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.KillEveryEnemy();
+        room.Test.Seconds(0.5f);
+
+        room.Levels.HostageKilled();
+        var toLoss = room.SecondsUntil(() => FailPanels > 0);
+        room.Test.Seconds(2f);
+
+        GameRoom.AssertTook(1f, toLoss);
+        Assert.Equal(0, WaitPanels);
+        Assert.Equal("Level1_1(Clone)", room.LevelName);
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void TwoHostageDeathsGiveOneLoss()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.Levels.HostageKilled();
+        room.Test.Seconds(0.3f);
+        room.Levels.HostageKilled();
+        room.Test.Seconds(3f);
+
+        Assert.Equal(1, FailPanels);
+    }
+
+    [Fact]
+    public void TheDeadlyTouchAfterTheLastKillReportsBothTheWinAndTheLoss()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.KillEveryEnemy();
+        room.Test.Seconds(0.5f);
+        // The player's character starts the loss on its own component.
+        var player = Objects.Find("Player")!.AddComponent<ResetLevel>();
+        player.StartSequence(room.Levels.LoseLevel());
+        room.Test.Seconds(1.2f);
+
+        Assert.Equal(1, FailPanels);
+        UserPreferences.instance!.Load();
+        Assert.Equal(1, GameRoom.Record.levelsCompleted);
+    }
+
+    [Fact]
+    public void RestartingDuringTheWinWaitResetsTheCountersButTheWinStillReports()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var first = room.Level;
+        room.KillEveryEnemy();
+        room.Test.Seconds(0.5f);
+
+        room.Input.PressKey(Key.R);
+        room.Test.Frames(1);
+        Assert.Equal(1, WaitPanels);
+        var toRestart = room.SecondsUntil(() => !first.Exists());
+        room.Test.Seconds(0.3f);
+
+        // The win's second ran on through the restart.
+        GameRoom.AssertTook(0.8f, toRestart);
+        UserPreferences.instance!.Load();
+        Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+        room.Test.Seconds(1f);
+        Assert.Equal("Level1_2(Clone)", room.LevelName);
+    }
+
+    [Fact]
+    public void ALevelWithoutEnemiesIsNeverWonByKills()
+    {
+        using var room = GameRoom.Start(1, 0);
+        ReplaceLevel("Level1_1(Clone)", withBackground: true);
+        room.Test.Frames(2);
+
+        Assert.Empty(room.Levels.EnemyList);
+        room.Levels.EnemyKilled();
+        room.Test.Seconds(2f);
+        Assert.Equal(0, WaitPanels);
+        Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void ALevelWithoutBackgroundIsLoggedAndKeepsTheEnemyListOfTheLevelBefore()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var enemies = room.Levels.EnemyList.ToList();
+        ReplaceLevel("Level1_2(Clone)", withBackground: false);
+        room.Test.Frames(3);
+
+        Assert.Equal(1, Log.Count(LevelController.NoBackgroundText));
+        Assert.Equal(enemies, room.Levels.EnemyList);
+    }
+
+    [Fact]
+    public void WithoutAGameControllerTheLossIsOnlyLogged()
+    {
+        using var room = GameRoom.Start(1, 0);
+        Objects.Destroy(room.Game.SceneObject);
+        room.Test.Frames(1);
+
+        room.Levels.HostageKilled();
+        room.Test.Seconds(1.1f);
+
+        Assert.True(Log.Contains(LevelController.NoGameControllerText));
+        Assert.Equal(0, FailPanels);
+    }
+
+    // Swaps the level on screen for one built in code, with no enemies.
+    private static void ReplaceLevel(string name, bool withBackground)
+    {
+        Objects.Destroy(Objects.FindWithTag("Level"));
+        var level = new SceneObject(name) { Tag = "Level" };
+        if (withBackground)
+            new SceneObject("Background") { Tag = "Background" }.Transform.SetParent(level.Transform, keepWorld: false);
+    }
+}
