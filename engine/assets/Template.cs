@@ -7,8 +7,9 @@ namespace Engine;
 /// </summary>
 public sealed class Template
 {
-    internal Template(string assetPath, string file, TemplateNode root)
+    internal Template(string assetPath, string file, TemplateNode root, string? schema)
     {
+        Schema = schema;
         AssetPath = assetPath;
         File = file;
         Root = root;
@@ -22,6 +23,9 @@ public sealed class Template
 
     /// <summary>The file under the assets folder, e.g. "templates/characters/Enemy.json".</summary>
     public string File { get; }
+
+    /// <summary>The "$schema" the file names for editors, kept so a written file keeps it.</summary>
+    public string? Schema { get; }
 
     internal TemplateNode Root { get; }
 

@@ -59,7 +59,8 @@ public sealed class TemplateLibrary : EngineSystem
         try
         {
             var text = ReadText(full, display);
-            var template = new Template(path, display, TemplateReader.Read(this, display, text, Path.GetFileName(path)));
+            var root = TemplateReader.Read(this, display, text, Path.GetFileName(path), out var schema);
+            var template = new Template(path, display, root, schema);
             cache.Add(full, template);
             return template;
         }

@@ -98,7 +98,7 @@ internal sealed partial class TemplateReader
         }
         if (loaded == null)
             Log.Warning($"{file}: object '{path}', field '{field}': {kindName} '{assetId}' is missing; the field stays empty.");
-        plan = new ConstantPlan(loaded);
+        plan = new AssetPlan(kindName, assetId, loaded);
         return true;
     }
 
@@ -130,7 +130,7 @@ internal sealed partial class TemplateReader
                 ?? throw Fail(path, inner, $"unknown field: {type.Name} has no settable field or property '{property.Name}'.");
             members.Add((member, ReadValue(property.Value, member.Type, path, inner)));
         }
-        return new ObjectPlan(type, [.. members]);
+        return new ObjectPlan(type, [.. members], []);
     }
 
     // A wired call's constant argument takes the type of the target method's parameter.
@@ -142,6 +142,7 @@ internal sealed partial class TemplateReader
         var methodName = StringMember(value, nameof(WiredCall.Method), path, field);
         var componentType = ComponentType(componentName, path, $"{field}.Component");
         var members = new List<(SettableMember, ValuePlan)>();
+        var implied = new List<(SettableMember, ValuePlan)>();
         foreach (var property in value.EnumerateObject())
         {
             var inner = $"{field}.{property.Name}";
@@ -155,11 +156,11 @@ internal sealed partial class TemplateReader
             var parameter = FindMethod(componentType, methodName, 1)?.GetParameters()[0].ParameterType
                 ?? throw Fail(path, inner, $"{componentType.Name} has no method '{methodName}' taking one argument.");
             members.Add((member, ReadValue(property.Value, parameter, path, inner)));
-            members.Add((SettableMember.Find(typeof(WiredCall), nameof(WiredCall.HasArgument))!, new ConstantPlan(true)));
+            implied.Add((SettableMember.Find(typeof(WiredCall), nameof(WiredCall.HasArgument))!, new ConstantPlan(true)));
         }
         if (FindMethod(componentType, methodName, -1) == null)
             throw Fail(path, $"{field}.Method", $"{componentType.Name} has no method '{methodName}'.");
-        return new ObjectPlan(typeof(WiredCall), [.. members]);
+        return new ObjectPlan(typeof(WiredCall), [.. members], [.. implied]);
     }
 
     private string StringMember(JsonElement value, string name, string path, string field)

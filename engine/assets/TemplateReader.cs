@@ -28,7 +28,7 @@ internal sealed partial class TemplateReader
     private sealed record ReferenceCheck(string ObjectPath, string Field, string Path, Type TargetType, Type? ComponentType);
 
     /// <summary>Parses <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
-    public static TemplateNode Read(TemplateLibrary library, string file, string json, string defaultName)
+    public static TemplateNode Read(TemplateLibrary library, string file, string json, string defaultName, out string? schema)
     {
         JsonDocument document;
         try
@@ -47,6 +47,9 @@ internal sealed partial class TemplateReader
                 throw new TemplateLoadException(file, "", "", "the file must hold one object.");
             if (rootElement.TryGetProperty("template", out _))
                 throw new TemplateLoadException(file, "", "template", "the root object cannot be an instance of another template.");
+            schema = rootElement.TryGetProperty("$schema", out var schemaElement) && schemaElement.ValueKind == JsonValueKind.String
+                ? schemaElement.GetString()
+                : null;
             var root = reader.ReadObject(rootElement, parentPath: null, defaultName);
             reader.CheckReferences(root);
             return root;

@@ -1,14 +1,17 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 
 namespace Engine;
 
 /// <summary>
-/// A value read from a template, ready to be built into each copy. Constants are shared;
-/// lists, plain objects and references are made fresh for every copy.
+/// A value read from a template, ready to be built into each copy and written back. Constants
+/// are shared; lists, plain objects and references are made fresh for every copy.
 /// </summary>
 internal abstract class ValuePlan
 {
     public abstract object? Build(CopyScope scope);
+
+    public abstract JsonNode? ToJson();
 }
 
 /// <summary>The objects of one template copy: references of that file resolve from its root.</summary>
@@ -24,6 +27,16 @@ internal sealed class ConstantPlan(object? value) : ValuePlan
     public object? Value { get; } = value;
 
     public override object? Build(CopyScope scope) => Value;
+
+    public override JsonNode? ToJson() => TemplateJson.Constant(Value);
+}
+
+/// <summary>An asset loaded once through its kind's Load(id); shared by every copy.</summary>
+internal sealed class AssetPlan(string kind, string id, object? asset) : ValuePlan
+{
+    public override object? Build(CopyScope scope) => asset;
+
+    public override JsonNode? ToJson() => new JsonObject { [kind] = id };
 }
 
 internal sealed class ListPlan(Type collectionType, Type elementType, ValuePlan[] items) : ValuePlan
@@ -42,17 +55,30 @@ internal sealed class ListPlan(Type collectionType, Type elementType, ValuePlan[
             list.Add(item.Build(scope));
         return list;
     }
+
+    public override JsonNode? ToJson()
+    {
+        var array = new JsonArray();
+        foreach (var item in items)
+            array.Add(item.ToJson());
+        return array;
+    }
 }
 
-internal sealed class ObjectPlan(Type type, (SettableMember Member, ValuePlan Value)[] members) : ValuePlan
+/// <summary>A plain object of fields; <paramref name="implied"/> ones are set but follow from the others when written.</summary>
+internal sealed class ObjectPlan(Type type, (SettableMember Member, ValuePlan Value)[] members, (SettableMember Member, ValuePlan Value)[] implied) : ValuePlan
 {
     public override object? Build(CopyScope scope)
     {
         var instance = Activator.CreateInstance(type, nonPublic: true)!;
         foreach (var (member, value) in members)
             member.Set(instance, value.Build(scope));
+        foreach (var (member, value) in implied)
+            member.Set(instance, value.Build(scope));
         return instance;
     }
+
+    public override JsonNode? ToJson() => TemplateJson.Fields(type, members);
 }
 
 /// <summary>A path from the file's root object; yields the object, its transform or one of its components.</summary>
@@ -69,10 +95,20 @@ internal sealed class ReferencePlan(string path, Type targetType, Type? componen
             return found.Transform;
         return found.GetComponent(componentType ?? targetType);
     }
+
+    public override JsonNode? ToJson()
+    {
+        var json = new JsonObject { ["ref"] = path };
+        if (componentType != null)
+            json["component"] = componentType.Name;
+        return json;
+    }
 }
 
 /// <summary>Another template, fetched from the cache when the copy is built (templates may refer to themselves).</summary>
 internal sealed class TemplateAssetPlan(TemplateLibrary library, string path) : ValuePlan
 {
     public override object? Build(CopyScope scope) => library.LoadTemplate(path);
+
+    public override JsonNode? ToJson() => new JsonObject { ["template"] = path };
 }

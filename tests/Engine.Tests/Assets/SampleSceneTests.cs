@@ -21,4 +21,15 @@ public sealed class SampleSceneTests
         Assert.Null(Objects.Find("Comet"));
         Assert.Equal(["Sun", "Ground"], test.Runtime.Objects.Where(o => o.Parent == null).Select(o => o.Name));
     }
+
+    [Fact]
+    public void The_shipped_sample_scene_is_written_in_the_form_the_writer_writes()
+    {
+        using var test = new TestRuntime();
+        var path = Path.Combine(test.Runtime.Options.AssetsFolder, "scenes/samples/Hierarchy.json");
+
+        var template = TemplateLibrary.Current.Load(TemplateLibrary.ScenesFolder, "samples/Hierarchy")!;
+
+        Assert.Equal(File.ReadAllText(path), TemplateWriter.Write(template));
+    }
 }
