@@ -1,5 +1,7 @@
 using ArtGen.Characters;
+using ArtGen.Effects;
 using ArtGen.Output;
+using ArtGen.Props;
 
 namespace ArtGen;
 
@@ -29,6 +31,8 @@ public static class Program
 
         var writer = new SpriteWriter(spritesDir);
         CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
+        PropArt.Generate(writer);
+        EffectArt.Generate(writer);
         Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
         if (sheet is not null)
         {

@@ -84,6 +84,15 @@ internal sealed class Painter(SKCanvas canvas, float px, bool yUp)
         Canvas.Restore();
     }
 
+    /// <summary>Runs <paramref name="draw"/> on a layer composited at the given opacity.</summary>
+    public void Faded(float alpha, Action draw)
+    {
+        using var paint = new SKPaint { Color = SKColors.White.Alpha(Math.Clamp(alpha, 0f, 1f)) };
+        Canvas.SaveLayer(paint);
+        draw();
+        Canvas.Restore();
+    }
+
     /// <summary>Runs <paramref name="draw"/> with an extra transform, restoring it afterwards.</summary>
     public void Transformed(SKMatrix matrix, Action draw)
     {

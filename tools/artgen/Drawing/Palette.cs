@@ -19,9 +19,9 @@ internal static class Palette
         Lerp(a.Blue, b.Blue, t),
         Lerp(a.Alpha, b.Alpha, t));
 
-    public static SKColor Lighter(this SKColor c, float t) => Mix(c, SKColors.White, t);
+    public static SKColor Lighter(this SKColor c, float t) => Mix(c, SKColors.White.WithAlpha(c.Alpha), t);
 
-    public static SKColor Darker(this SKColor c, float t) => Mix(c, SKColors.Black, t);
+    public static SKColor Darker(this SKColor c, float t) => Mix(c, SKColors.Black.WithAlpha(c.Alpha), t);
 
     public static SKColor Alpha(this SKColor c, float alpha) => c.WithAlpha((byte)(alpha * 255f));
 

@@ -81,6 +81,7 @@ internal static class ContactSheet
     {
         using var frame = new SKPaint { Color = Palette.Hex(0xa4b3bd), Style = SKPaintStyle.Stroke };
         using var paint = new SKPaint { IsAntialias = true };
+        using var bounds = new SKPaint { Color = Palette.Hex(0xe05050).Alpha(0.5f), Style = SKPaintStyle.Stroke };
         for (var i = 0; i < ids.Count; i++)
         {
             using var bitmap = SKBitmap.Decode(writer.PathOf(ids[i], ".png"));
@@ -91,6 +92,7 @@ internal static class ContactSheet
             var h = bitmap.Height * fit;
             var dest = SKRect.Create(cell.MidX - (w / 2f), cell.MidY - (h / 2f), w, h);
             canvas.DrawBitmap(bitmap, dest, paint);
+            canvas.DrawRect(dest, bounds);
         }
     }
 }
