@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
-    // A multiple of 3 and 4, so long runs split into whole triangles or quads.
+    // Vertices sent between two checks of the batch's room.
     private const int MaxVerticesPerBatch = 4092;
 
     private readonly RaylibTextureAtlas atlas = new();
@@ -57,26 +57,38 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
     }
 
+    // Everything goes through Rlgl in quad mode: switching modes inside a batch resets its
+    // texture, so triangles are sent as quads with the last corner repeated, as Raylib's own
+    // shape drawing does.
     private void DrawGeometry(DrawList list, in DrawItem item)
     {
         var entry = atlas.Resolve(item.Texture, item.Repeat);
         var vertices = list.VerticesOf(item);
-        var mode = item.Mode == DrawMode.Quads ? DrawMode.Quads : DrawMode.Triangles;
-        for (var start = 0; start < vertices.Length; start += MaxVerticesPerBatch)
+        var corners = item.Mode == DrawMode.Quads ? 4 : 3;
+        var perBatch = MaxVerticesPerBatch / corners * corners;
+        for (var start = 0; start < vertices.Length; start += perBatch)
         {
-            var chunk = vertices.Slice(start, Math.Min(MaxVerticesPerBatch, vertices.Length - start));
-            Rlgl.CheckRenderBatchLimit(chunk.Length);
+            var chunk = vertices.Slice(start, Math.Min(perBatch, vertices.Length - start));
+            Rlgl.CheckRenderBatchLimit(chunk.Length / corners * 4);
             Rlgl.SetTexture(entry.Texture.Id);
-            Rlgl.Begin(mode == DrawMode.Quads ? Raylib_cs.DrawMode.Quads : Raylib_cs.DrawMode.Triangles);
-            foreach (ref readonly var v in chunk)
+            Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+            for (var i = 0; i + corners <= chunk.Length; i += corners)
             {
-                var uv = item.Repeat ? v.Uv : entry.Map(v.Uv);
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                for (var k = 0; k < corners; k++)
+                    Emit(chunk[i + k], entry, item.Repeat);
+                if (corners == 3)
+                    Emit(chunk[i + 2], entry, item.Repeat);
             }
             Rlgl.End();
         }
+    }
+
+    private static void Emit(in DrawVertex v, in AtlasEntry entry, bool repeat)
+    {
+        var uv = repeat ? v.Uv : entry.Map(v.Uv);
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void DrawText(DrawList list, in DrawItem item)
