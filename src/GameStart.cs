@@ -2,18 +2,28 @@ using Engine;
 
 namespace Flingshot;
 
-/// <summary>Opens the first scene of a run: a sample scene when one was asked for, else the game.</summary>
+/// <summary>
+/// Opens the first scene of a run: a sample scene when one was asked for, the game room at a
+/// chosen level for --level, else the title.
+/// </summary>
 public static class GameStart
 {
-    public const string FirstScene = "Title";
+    public const string TitleScene = "Title";
+    public const string GameRoomScene = "GameRoom";
 
     public static void Open(Runtime runtime, GameOptions options)
     {
-        if (runtime.SceneSource == null)
+        if (options.SampleScene != null)
         {
-            Log.Warning("No scene source: the run starts empty.");
+            runtime.LoadSceneNow(options.SampleScene);
             return;
         }
-        runtime.LoadSceneNow(options.SampleScene ?? FirstScene);
+        if (options.StartLevel is var (world, level))
+        {
+            StartingLevel.Set(world, level);
+            runtime.LoadSceneNow(GameRoomScene);
+            return;
+        }
+        runtime.LoadSceneNow(TitleScene);
     }
 }

@@ -32,6 +32,12 @@ public static class Program
 
     private static int Run(GameOptions options)
     {
+        // Raylib crashes without a display, so ask first and say so in one line.
+        if (!options.Headless && !DisplayCheck.IsAvailable(out var problem))
+        {
+            Console.Error.WriteLine($"flingshot: {problem}");
+            return DesktopHost.ExitNoDisplay;
+        }
         ScriptedInput? script;
         try
         {
@@ -52,10 +58,40 @@ public static class Program
             runtimeOptions = runtimeOptions with { DataFolder = options.DataFolder };
 
         using var runtime = new Runtime(runtimeOptions);
-        using var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? (IInputSource)new NoInput(), new StreamWriter(options.RecordFile));
-        runtime.InputSource = recorder ?? (IInputSource?)script;
-        GameStart.Open(runtime, options);
-        HeadlessHost.Run(runtime, options.Frames);
+        InputRecorder? recorder = null;
+        try
+        {
+            GameStart.Open(runtime, options);
+            if (options.Headless)
+            {
+                if (options.ScreenshotFile != null)
+                    Log.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
+                IInputSource? input = script;
+                if (options.RecordFile != null)
+                    input = recorder = new InputRecorder(input ?? new NoInput(), new StreamWriter(options.RecordFile));
+                runtime.InputSource = input;
+                HeadlessHost.Run(runtime, options.Frames);
+            }
+            else
+            {
+                var exit = DesktopHost.Run(runtime, new DesktopHostOptions
+                {
+                    Width = options.WindowWidth,
+                    Height = options.WindowHeight,
+                    Fullscreen = options.Fullscreen,
+                    FrameLimit = options.Frames,
+                    ScreenshotPath = options.ScreenshotFile,
+                    ScriptedInput = script,
+                    WrapInput = options.RecordFile == null ? null : inner => recorder = new InputRecorder(inner, new StreamWriter(options.RecordFile)),
+                });
+                if (exit != DesktopHost.ExitOk)
+                    return exit;
+            }
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
         if (options.ReportFile != null)
             RunReport.Write(options.ReportFile, runtime);
         return 0;

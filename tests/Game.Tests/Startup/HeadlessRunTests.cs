@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Flingshot;
+
+namespace Game.Tests.Startup;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("flingshot-run-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AHeadlessRunOpensTheTitleAndWritesItsReport()
+    {
+        var report = Path.Combine(folder, "report.json");
+        var exit = Program.Main(["--headless", "--frames", "30", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("Title", json.RootElement.GetProperty("activeScene").GetString());
+        Assert.True(json.RootElement.GetProperty("liveObjects").GetInt32() > 0);
+        Assert.True(File.Exists(Path.Combine(folder, "data", "flingshot.log")));
+    }
+
+    [Fact]
+    public void AScriptedClickOnTheTitleOpensTheGameRoomAtTheChosenLevel()
+    {
+        var script = Path.Combine(folder, "click.txt");
+        File.WriteAllLines(script, ["2 down 270 480", "4 up 270 480"]);
+        var report = Path.Combine(folder, "report.json");
+        var exit = Program.Main(["--headless", "--frames", "10", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("GameRoom", json.RootElement.GetProperty("activeScene").GetString());
+        Assert.Equal("Level1_1(Clone)", json.RootElement.GetProperty("level").GetString());
+
+        exit = Program.Main(["--headless", "--frames", "5", "--level", "2_3", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+        Assert.Equal(0, exit);
+        using var second = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("Level2_3(Clone)", second.RootElement.GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void AnUnreadableScriptIsAClearErrorNotACrash()
+    {
+        var script = Path.Combine(folder, "bad.txt");
+        File.WriteAllLines(script, ["1 jump 3 4"]);
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "5", "--script", script, "--data-dir", Path.Combine(folder, "data")]));
+    }
+}
