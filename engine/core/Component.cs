@@ -84,6 +84,24 @@ public abstract class Component
     {
     }
 
+    /// <summary>A trigger began to overlap <paramref name="other"/> (delivered after the physics step).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A solid contact began (delivered after the physics step, from this object's side).</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();

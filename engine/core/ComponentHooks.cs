@@ -12,6 +12,10 @@ internal enum ComponentHooks
     Update = 2,
     LateUpdate = 4,
     ApplicationPause = 8,
+    TriggerEnter = 16,
+    TriggerExit = 32,
+    CollisionEnter = 64,
+    CollisionExit = 128,
 }
 
 internal static class ComponentHookTable
@@ -29,6 +33,14 @@ internal static class ComponentHookTable
             hooks |= ComponentHooks.LateUpdate;
         if (Overrides(t, nameof(Component.OnApplicationPause)))
             hooks |= ComponentHooks.ApplicationPause;
+        if (Overrides(t, nameof(Component.OnTriggerEnter)))
+            hooks |= ComponentHooks.TriggerEnter;
+        if (Overrides(t, nameof(Component.OnTriggerExit)))
+            hooks |= ComponentHooks.TriggerExit;
+        if (Overrides(t, nameof(Component.OnCollisionEnter)))
+            hooks |= ComponentHooks.CollisionEnter;
+        if (Overrides(t, nameof(Component.OnCollisionExit)))
+            hooks |= ComponentHooks.CollisionExit;
         return hooks;
     });
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Queries and settings of the current runtime's physics world.</summary>
+public static class Physics
+{
+    public static Vector2 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Seconds simulated by one physics step (the fixed step).</summary>
+    public static float StepLength => Time.fixedDeltaTime;
+
+    /// <summary>
+    /// The nearest non-trigger collider on the layers of <paramref name="layerMask"/> along the
+    /// ray; a ray that starts inside a collider hits it at distance 0.
+    /// </summary>
+    public static RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
+        World.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>Every enabled collider (triggers included) whose shape overlaps the circle, in creation order.</summary>
+    public static List<Collider> OverlapCircleAll(Vector2 centre, float radius, int layerMask = LayerMask.Everything)
+    {
+        var results = new List<Collider>();
+        World.OverlapCircle(centre, radius, layerMask, results);
+        return results;
+    }
+
+    /// <summary>As <see cref="OverlapCircleAll"/>, into a list the caller keeps (nothing allocated).</summary>
+    public static int OverlapCircleNonAlloc(Vector2 centre, float radius, List<Collider> results, int layerMask = LayerMask.Everything)
+    {
+        results.Clear();
+        World.OverlapCircle(centre, radius, layerMask, results);
+        return results.Count;
+    }
+
+    private static PhysicsWorld World => Runtime.Current.GetSystem<PhysicsWorld>();
+}

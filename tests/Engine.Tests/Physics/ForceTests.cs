@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class ForceTests : IDisposable
+{
+    private readonly TestRuntime test = new();
+
+    public void Dispose() => test.Dispose();
+
+    [Theory]
+    [InlineData(ForceMode.Force, 100f, 2f, 1f)]
+    [InlineData(ForceMode.Force, 30f, 0.5f, 1.2f)]
+    [InlineData(ForceMode.Impulse, 10f, 2f, 5f)]
+    [InlineData(ForceMode.Impulse, 3f, 0.25f, 12f)]
+    public void OneStepOfForceOrAnImpulseChangesVelocityByTheExactAmount(ForceMode mode, float strength, float mass, float expected)
+    {
+        var body = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, mass: mass, gravityScale: 0f).AttachedBodyOrOwn();
+        test.Steps();
+
+        body.AddForce(new Vector2(strength, 0f), mode);
+        if (mode == ForceMode.Impulse)
+            Assert.Equal(strength / mass, body.Velocity.X, 4);
+        test.Steps();
+
+        // A force lasts the coming step only: F·dt/m, and nothing more in the next step.
+        Assert.Equal(expected, body.Velocity.X, 4);
+        test.Steps(3);
+        Assert.Equal(expected, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void AForceAskedForBeforeTheBodyJoinsActsOnItsFirstStep()
+    {
+        var body = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, mass: 2f, gravityScale: 0f).AttachedBodyOrOwn();
+        body.AddForce(new Vector2(0f, 50f));
+        test.Steps();
+        Assert.Equal(50f * PhysicsScene.Step / 2f, body.Velocity.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void GravityScaleMultipliesTheFall(float scale)
+    {
+        var body = PhysicsScene.Box("box", new Vector2(0f, 50f), Vector2.One, mass: 3f, gravityScale: scale).AttachedBodyOrOwn();
+        test.Steps(11);
+
+        // The body joins in the first frame's start pass and falls in that frame's step already.
+        Assert.Equal(-9.81f * scale * 11 * PhysicsScene.Step, body.Velocity.Y, 3);
+        Assert.Equal(0f, body.Velocity.X);
+    }
+
+    [Fact]
+    public void ForceAtAnOffsetSpinsTheBody()
+    {
+        var body = PhysicsScene.Box("box", Vector2.Zero, new Vector2(2f, 2f), gravityScale: 0f).AttachedBodyOrOwn();
+        test.Steps();
+        body.AddForceAtPosition(new Vector2(0f, 10f), new Vector2(1f, 0f), ForceMode.Impulse);
+        Assert.Equal(10f, body.Velocity.Y, 4);
+        Assert.True(body.AngularVelocity > 0f, "an upward push on the right side turns the body counter-clockwise");
+    }
+
+    [Fact]
+    public void MassSurvivesColliderChangesAndInertiaFollowsTheShapes()
+    {
+        var box = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, mass: 4f, gravityScale: 0f);
+        var body = box.AttachedBodyOrOwn();
+        test.Steps();
+        box.Size = new Vector2(3f, 3f);
+        box.SceneObject.AddComponent<CircleCollider>().Radius = 2f;
+        test.Steps(2);
+
+        body.AddForce(new Vector2(8f, 0f), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.X, 4);
+    }
+}
+
+internal static class ColliderTestExtensions
+{
+    public static RigidBody AttachedBodyOrOwn(this Collider collider) => collider.SceneObject.GetComponent<RigidBody>()!;
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class JointTests : IDisposable
+{
+    private readonly TestRuntime test = new();
+
+    public void Dispose() => test.Dispose();
+
+    private (RigidBody Anchor, RigidBody Arm, HingeJoint Hinge) Pendulum(float lower, float upper)
+    {
+        var anchor = PhysicsScene.Box("anchor", new Vector2(0f, 5f), new Vector2(0.5f, 0.5f), BodyType.Static).AttachedBodyOrOwn();
+        var arm = PhysicsScene.Box("arm", new Vector2(1f, 5f), new Vector2(2f, 0.2f), mass: 5f).AttachedBodyOrOwn();
+        var hinge = arm.SceneObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = anchor;
+        hinge.Anchor = new Vector2(-1f, 0f);
+        hinge.UseLimits = true;
+        hinge.LowerLimit = lower;
+        hinge.UpperLimit = upper;
+        return (anchor, arm, hinge);
+    }
+
+    [Theory]
+    [InlineData(-20f, 20f)]
+    [InlineData(-45f, 0f)]
+    public void HingeLimitsHoldUnderLoad(float lower, float upper)
+    {
+        var (_, arm, hinge) = Pendulum(lower, upper);
+        var weight = PhysicsScene.Box("weight", new Vector2(1.8f, 5.6f), new Vector2(0.4f, 0.4f), mass: 20f);
+        test.Steps(150);
+
+        Assert.InRange(hinge.JointAngle, lower - 2f, upper + 2f);
+        // The weight presses the arm onto its lower limit; Aether allows a slop of about a degree.
+        Assert.InRange(hinge.JointAngle, lower - 1.5f, lower + 0.5f);
+        Assert.InRange(Vector2.Distance(hinge.WorldAnchor, new Vector2(0f, 5f)), 0f, 0.05f);
+        Assert.NotNull(weight);
+        Assert.True(arm.Rotation is > 180f or < 0.001f, "the arm hangs below its start");
+    }
+
+    [Fact]
+    public void TheConnectedPoseDoesNotJumpWhenTheHingeIsMade()
+    {
+        var anchor = PhysicsScene.Box("anchor", new Vector2(0f, 5f), Vector2.One, gravityScale: 0f).AttachedBodyOrOwn();
+        var arm = PhysicsScene.Box("arm", new Vector2(1.3f, 4.2f), new Vector2(1f, 0.3f), gravityScale: 0f).AttachedBodyOrOwn();
+        arm.Rotation = 30f;
+        test.Steps();
+
+        var hinge = arm.SceneObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = anchor;
+        hinge.UseLimits = true;
+        test.Steps(5);
+
+        Assert.Equal(1.3f, arm.Position.X, 3);
+        Assert.Equal(4.2f, arm.Position.Y, 3);
+        Assert.Equal(30f, arm.Rotation, 2);
+        Assert.Equal(0f, hinge.JointAngle, 2);
+        Assert.InRange(Vector2.Distance(new Vector2(1.3f, -0.8f), hinge.ConnectedAnchor), 0f, 1e-4f);
+    }
+
+    [Fact]
+    public void PinningTheAnchorsToThePivotsMovesThePartOntoItsParent()
+    {
+        var anchor = PhysicsScene.Body("anchor", new Vector2(0f, 5f), BodyType.Static);
+        var arm = PhysicsScene.Box("arm", new Vector2(1f, 5f), new Vector2(0.5f, 0.5f), gravityScale: 0f).AttachedBodyOrOwn();
+        var hinge = arm.SceneObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = anchor;
+        test.Steps();
+
+        hinge.AutoConfigureConnectedAnchor = false;
+        hinge.ConnectedAnchor = Vector2.Zero;
+        hinge.Anchor = Vector2.Zero;
+        test.Steps(100);
+
+        Assert.InRange(Vector2.Distance(arm.Position, new Vector2(0f, 5f)), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void DestroyingTheConnectedBodyRemovesTheJointButKeepsTheComponent()
+    {
+        var (anchor, arm, hinge) = Pendulum(-5f, 5f);
+        test.Steps(20);
+        Assert.InRange(arm.Position.Y, 4.8f, 5.2f);
+
+        Objects.Destroy(anchor.SceneObject);
+        test.Steps(50);
+
+        Assert.False(hinge.IsDestroyed);
+        Assert.Null(hinge.ConnectedBody);
+        Assert.True(arm.Position.Y < 3f, "the arm falls once its anchor is gone");
+    }
+
+    [Fact]
+    public void AMotorTurnsTheHingeAtItsSpeed()
+    {
+        var (_, arm, hinge) = Pendulum(0f, 0f);
+        arm.GravityScale = 0f;
+        hinge.UseLimits = false;
+        hinge.UseMotor = true;
+        hinge.MotorSpeed = 90f;
+        test.Steps(50);
+
+        Assert.Equal(90f, arm.AngularVelocity, 0);
+        Assert.InRange(hinge.JointAngle, 80f, 92f);
+    }
+
+    [Fact]
+    public void WithoutAConnectedBodyTheHingePinsToAWorldPoint()
+    {
+        var arm = PhysicsScene.Box("arm", new Vector2(1f, 5f), new Vector2(2f, 0.2f)).AttachedBodyOrOwn();
+        var hinge = arm.SceneObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector2(-1f, 0f);
+        test.Steps(100);
+
+        Assert.InRange(Vector2.Distance(hinge.WorldAnchor, new Vector2(0f, 5f)), 0f, 0.05f);
+        Assert.Equal(new Vector2(0f, 5f), hinge.ConnectedAnchor);
+        Assert.True(arm.Position.Y < 4.5f);
+    }
+}
