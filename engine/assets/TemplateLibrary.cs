@@ -70,6 +70,9 @@ public sealed class TemplateLibrary : EngineSystem
         }
     }
 
+    /// <summary>Forgets every parsed template, so the next load reads the files again (reloading a level from disk).</summary>
+    public void Clear() => cache.Clear();
+
     public bool Exists(string folder, string path) => IsSafePath(path) && File.Exists(FullPath(folder, path));
 
     /// <summary>A template named by another file: under templates/, else under resources/.</summary>

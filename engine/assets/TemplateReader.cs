@@ -215,8 +215,15 @@ internal sealed partial class TemplateReader
         return fields;
     }
 
-    private Type ComponentType(string name, string path, string field) =>
-        TypeLookup.Component(name) ?? throw Fail(path, field, $"unknown component type '{name}'.");
+    private Type ComponentType(string name, string path, string field)
+    {
+        if (TypeLookup.Component(name) is { } type)
+            return type;
+        var shared = TypeLookup.ClassesNamed(name);
+        throw Fail(path, field, shared.Count > 0
+            ? $"component type '{name}' is ambiguous; write one of {string.Join(", ", shared)}."
+            : $"unknown component type '{name}'.");
+    }
 
     private void CheckKeys(JsonElement element, string path, string[] allowed, bool isRoot)
     {

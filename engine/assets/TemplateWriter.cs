@@ -37,7 +37,7 @@ public static class TemplateWriter
         {
             var components = new JsonArray();
             foreach (var entry in node.Components)
-                components.Add(TemplateJson.Fields(entry.Type, Pairs(entry.Fields), new JsonObject { ["type"] = entry.Type.Name }));
+                components.Add(TemplateJson.Fields(entry.Type, Pairs(entry.Fields), new JsonObject { ["type"] = TypeLookup.NameOf(entry.Type) }));
             json["components"] = components;
         }
         if (node.Children.Count > 0)
@@ -66,7 +66,7 @@ public static class TemplateWriter
             var entry = new JsonObject();
             Settings(entry, change.Settings, baseline: null, keepDefaults: true);
             foreach (var component in change.Components)
-                entry[component.Type.Name] = TemplateJson.Fields(null, Pairs(component.Fields));
+                entry[TypeLookup.NameOf(component.Type)] = TemplateJson.Fields(null, Pairs(component.Fields));
             overrides[change.Path] = entry;
         }
         json["overrides"] = overrides;

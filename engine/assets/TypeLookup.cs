@@ -5,14 +5,18 @@ namespace Engine;
 /// <summary>
 /// Finds component types by class name and asset types by their kind, across the engine and
 /// every loaded assembly that builds on it (the game's classes live in the `flingshot` assembly).
-/// Scanned once and again only when a name is missing and more assemblies have been loaded.
+/// A full name ("Engine.Button", or "Button" for a class in the global namespace) wins over a
+/// short one; a short name two classes share finds neither. Scanned once, and again only when a
+/// name is missing and more assemblies have been loaded.
 /// </summary>
 internal static class TypeLookup
 {
     private const string GameAssemblyName = "flingshot";
 
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Type> ComponentsByName = [];
+    private static readonly Dictionary<string, Type> ComponentsByFullName = [];
+    private static readonly Dictionary<string, Type> ComponentsByShortName = [];
+    private static readonly HashSet<string> SharedShortNames = [];
     private static readonly Dictionary<string, AssetKind> AssetsByKind = [];
     private static readonly Dictionary<Type, AssetKind> AssetsByType = [];
     private static int scannedAssemblyCount = -1;
@@ -23,7 +27,21 @@ internal static class TypeLookup
     public static Type? Component(string name)
     {
         lock (Gate)
-            return Find(ComponentsByName, name);
+            return Find(ComponentsByFullName, name) ?? (SharedShortNames.Contains(name) ? null : Find(ComponentsByShortName, name));
+    }
+
+    /// <summary>How a template names the type: its short name unless another class shares it.</summary>
+    public static string NameOf(Type type) => Component(type.Name) == type ? type.Name : type.FullName ?? type.Name;
+
+    /// <summary>The full names of the classes sharing this short name (empty when it is not shared).</summary>
+    public static List<string> ClassesNamed(string name)
+    {
+        lock (Gate)
+        {
+            if (!SharedShortNames.Contains(name))
+                return [];
+            return [.. ComponentsByFullName.Values.Where(t => t.Name == name).Select(t => t.FullName!).Order(StringComparer.Ordinal)];
+        }
     }
 
     public static AssetKind? AssetByKind(string kind)
@@ -109,9 +127,9 @@ internal static class TypeLookup
             return;
         if (!type.IsAbstract && typeof(Component).IsAssignableFrom(type))
         {
-            ComponentsByName.TryAdd(type.Name, type);
-            if (type.FullName != null)
-                ComponentsByName.TryAdd(type.FullName, type);
+            ComponentsByFullName.TryAdd(type.FullName ?? type.Name, type);
+            if (!ComponentsByShortName.TryAdd(type.Name, type) && ComponentsByShortName[type.Name] != type)
+                SharedShortNames.Add(type.Name);
         }
         var kind = type.GetCustomAttribute<AssetKindAttribute>();
         if (kind == null || AssetsByType.ContainsKey(type))

@@ -100,7 +100,7 @@ internal sealed class ReferencePlan(string path, Type targetType, Type? componen
     {
         var json = new JsonObject { ["ref"] = path };
         if (componentType != null)
-            json["component"] = componentType.Name;
+            json["component"] = TypeLookup.NameOf(componentType);
         return json;
     }
 }

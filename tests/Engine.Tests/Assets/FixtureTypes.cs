@@ -74,3 +74,14 @@ public sealed class TestBadge
 
     public static TestBadge? Load(string id) => id == MissingId ? null : new TestBadge(id);
 }
+
+/// <summary>Two component classes sharing a short name, told apart by their full names.</summary>
+public static class Twins
+{
+    public sealed class Twin : Component;
+}
+
+public static class OtherTwins
+{
+    public sealed class Twin : Component;
+}

@@ -23,6 +23,19 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal("Level1_1(Clone)", Objects.Instantiate(first).Name);
     }
 
+    [Fact]
+    public void Clearing_the_library_rereads_the_file()
+    {
+        var before = Resources.Load("Levels/Level1_1");
+        assets.Write("resources/Levels/Level1_1.json", """{ "name": "Level1_1", "tag": "Edited" }""");
+
+        TemplateLibrary.Current.Clear();
+        var after = Resources.Load("Levels/Level1_1")!;
+
+        Assert.NotSame(before, after);
+        Assert.Equal("Edited", Objects.Instantiate(after).Tag);
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("Levels/../../secret")]

@@ -12,6 +12,7 @@ public sealed class TemplateErrorTests : IDisposable
     public static TheoryData<string, string, string, string> Faults => new()
     {
         { """{ "name": "Box", "children": [{ "name": "Lid", "components": [{ "type": "NoSuchThing" }] }] }""", "Box/Lid", "type", "unknown component type 'NoSuchThing'" },
+        { """{ "name": "Box", "components": [{ "type": "Twin" }] }""", "Box", "type", "'Twin' is ambiguous; write one of Engine.Tests.Assets.OtherTwins+Twin, Engine.Tests.Assets.Twins+Twin" },
         { """{ "name": "Box", "components": [{ "type": "EveryValue", "Sped": 3 }] }""", "Box", "EveryValue.Sped", "unknown field" },
         { """{ "name": "Box", "components": [{ "type": "AwakeProbe", "Target": { "ref": "Lid/Hinge" } }] }""", "Box", "AwakeProbe.Target", "unknown reference path 'Lid/Hinge'" },
         { """{ "name": "Box", "components": [{ "type": "AwakeProbe", "Partner": { "ref": "Lid" } }], "children": [{ "name": "Lid" }] }""", "Box", "AwakeProbe.Partner", "reference 'Lid' has no AwakeProbe" },

@@ -54,6 +54,16 @@ public sealed class TemplateValueTests : IDisposable
     }
 
     [Fact]
+    public void A_full_class_name_picks_one_of_two_classes_sharing_a_short_name()
+    {
+        assets.Write("templates/Pair.json", """{ "name": "Pair", "components": [{ "type": "Engine.Tests.Assets.OtherTwins+Twin" }] }""");
+
+        var copy = Objects.Instantiate(assets.Template("Pair"));
+
+        Assert.IsType<OtherTwins.Twin>(Assert.Single(copy.Components));
+    }
+
+    [Fact]
     public void Fields_not_stored_keep_their_defaults_and_lists_are_fresh_per_copy()
     {
         assets.Write("templates/Sparse.json", """
