@@ -21,6 +21,8 @@ public static class GameSettings
         if (values.TryGetValue(key, out var value))
             return value;
         Log.Warning($"The setting '{key}' is missing from {FileName}; the built-in value is used.");
+        // Said once: later reads get the built-in value quietly.
+        values[key] = builtInValue;
         return builtInValue;
     }
 

@@ -27,17 +27,9 @@ public class UserPreferences : Singleton<UserPreferences>
 
     public PlayerData playerData = new();
 
-    private static string DESKey
-    {
-        get
-        {
-            var key = GameSettings.Text(nameof(DESKey), BuiltInDESKey);
-            if (key.Length == 8 && Ascii.IsValid(key))
-                return key;
-            Log.Error($"The setting '{nameof(DESKey)}' must be 8 ASCII characters; the built-in key is used.");
-            return BuiltInDESKey;
-        }
-    }
+    private string? desKey;
+
+    private string DESKey => desKey ??= ReadDESKey();
 
     private string FilePath => Device.DataFolder + userPreferencesFile;
 
@@ -96,6 +88,15 @@ public class UserPreferences : Singleton<UserPreferences>
     {
         playerData = new PlayerData();
         SaveLocal();
+    }
+
+    private static string ReadDESKey()
+    {
+        var key = GameSettings.Text(nameof(DESKey), BuiltInDESKey);
+        if (key.Length == 8 && Ascii.IsValid(key))
+            return key;
+        Log.Error($"The setting '{nameof(DESKey)}' must be 8 ASCII characters; the built-in key is used.");
+        return BuiltInDESKey;
     }
 
     private static void TryDelete(string path)
