@@ -2,6 +2,7 @@ using ArtGen.Characters;
 using ArtGen.Effects;
 using ArtGen.Output;
 using ArtGen.Props;
+using ArtGen.Scenery;
 
 namespace ArtGen;
 
@@ -33,6 +34,7 @@ public static class Program
         CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
         PropArt.Generate(writer);
         EffectArt.Generate(writer);
+        SceneryArt.Generate(writer);
         Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
         if (sheet is not null)
         {

@@ -22,13 +22,18 @@ internal sealed class Painter(SKCanvas canvas, float px, bool yUp)
     }
 
     /// <summary>Fill with a subtle gradient, lighter at the visual top-left.</summary>
-    public void Fill(SKPath path, SKColor color, float shade = Style.Shade)
+    public void Fill(SKPath path, SKColor color, float shade = Style.Shade) => Gradient(path, color, shade, 0.3f);
+
+    /// <summary>Fill with a straight top-to-bottom gradient, for bands that must tile sideways.</summary>
+    public void FillVertical(SKPath path, SKColor color, float shade = Style.Shade) => Gradient(path, color, shade, 0f);
+
+    private void Gradient(SKPath path, SKColor color, float shade, float slant)
     {
         var b = path.Bounds;
         var top = yUp ? b.Bottom : b.Top;
         var bottom = yUp ? b.Top : b.Bottom;
-        var start = new SKPoint(b.MidX - (b.Width * 0.3f), top);
-        var end = new SKPoint(b.MidX + (b.Width * 0.3f), bottom);
+        var start = new SKPoint(b.MidX - (b.Width * slant), top);
+        var end = new SKPoint(b.MidX + (b.Width * slant), bottom);
         using var shader = SKShader.CreateLinearGradient(
             start, end, [color.Lighter(shade), color.Darker(shade)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
