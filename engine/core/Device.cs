@@ -10,8 +10,8 @@ public enum RuntimePlatform
 /// <summary>Device settings the game applies, and facts about the machine it runs on.</summary>
 public static class Device
 {
-    /// <summary>Frames per second the host aims for; -1 lets it run free.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>Frames per second the host aims for (60 by default); -1 lets it run free.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
 
     /// <summary>0 draws without waiting for the display; 1 waits for each refresh.</summary>
     public static int VSyncCount { get; set; } = 1;
@@ -58,7 +58,7 @@ public static class Device
 
     private static void Reset()
     {
-        TargetFrameRate = -1;
+        TargetFrameRate = 60;
         VSyncCount = 1;
         MultiTouchEnabled = true;
         KeepScreenOn = false;
