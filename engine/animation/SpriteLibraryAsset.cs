@@ -1,0 +1,77 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Sprites by category and label, from assets/spritelibs/ID.json:
+/// {"categories": {"ArmL": {"P_Hitman_arm_l": "characters/player/P_Hitman_arm_l", …}, …}}.
+/// The sprites themselves load when first asked for.
+/// </summary>
+[AssetKind("library")]
+public sealed class SpriteLibraryAsset
+{
+    private static readonly Dictionary<string, SpriteLibraryAsset?> Cache = [];
+
+    static SpriteLibraryAsset() => StaticState.Register(Cache.Clear);
+
+    private readonly Dictionary<string, Dictionary<string, string>> categories;
+
+    public SpriteLibraryAsset(string id, Dictionary<string, Dictionary<string, string>> categories)
+    {
+        Id = id;
+        this.categories = categories;
+    }
+
+    public string Id { get; }
+
+    public IEnumerable<string> Categories => categories.Keys;
+
+    public IEnumerable<string> LabelsOf(string category) =>
+        categories.TryGetValue(category, out var labels) ? labels.Keys : [];
+
+    /// <summary>The sprite behind a category and label, or null when the library has no such entry.</summary>
+    public Sprite? Find(string category, string label) =>
+        categories.TryGetValue(category, out var labels) && labels.TryGetValue(label, out var sprite) ? Sprite.Load(sprite) : null;
+
+    /// <summary>The library of this id; null with one error line when it is missing or malformed.</summary>
+    public static SpriteLibraryAsset? Load(string id)
+    {
+        if (Cache.TryGetValue(id, out var cached))
+            return cached;
+        var path = Path.Combine(Runtime.Current.Options.AssetsFolder, "spritelibs", id + ".json");
+        SpriteLibraryAsset? library = null;
+        if (id.Contains("..", StringComparison.Ordinal) || !File.Exists(path))
+        {
+            Log.Error($"Sprite library '{id}' is missing (spritelibs/{id}.json).");
+        }
+        else
+        {
+            try
+            {
+                library = Read(id, File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+            {
+                Log.Error($"Sprite library spritelibs/{id}.json could not be read: {e.Message}");
+            }
+        }
+        Cache[id] = library;
+        return library;
+    }
+
+    private static SpriteLibraryAsset Read(string id, string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (!document.RootElement.TryGetProperty("categories", out var categoriesJson) || categoriesJson.ValueKind != JsonValueKind.Object)
+            throw new FormatException("it needs a \"categories\" object.");
+        var categories = new Dictionary<string, Dictionary<string, string>>();
+        foreach (var category in categoriesJson.EnumerateObject())
+        {
+            var labels = new Dictionary<string, string>();
+            foreach (var label in category.Value.EnumerateObject())
+                labels[label.Name] = label.Value.GetString() ?? throw new FormatException($"label '{label.Name}' of '{category.Name}' has no sprite.");
+            categories[category.Name] = labels;
+        }
+        return new SpriteLibraryAsset(id, categories);
+    }
+}

@@ -1,0 +1,68 @@
+namespace Engine;
+
+/// <summary>
+/// Shows the sprite of a category and label from the nearest <see cref="SpriteLibrary"/> (on this
+/// object or an ancestor) on this object's <see cref="SpriteRenderer"/>, whenever either
+/// changes. A label the library lacks is reported once and the last sprite stays.
+/// </summary>
+public sealed class SpriteResolver : Component
+{
+    [Serialized]
+    private string category = "";
+
+    [Serialized]
+    private string label = "";
+
+    private HashSet<string>? warned;
+
+    public string Category
+    {
+        get => category;
+        set => SetCategoryAndLabel(value, label);
+    }
+
+    public string Label
+    {
+        get => label;
+        set => SetCategoryAndLabel(category, value);
+    }
+
+    public void SetCategoryAndLabel(string newCategory, string newLabel)
+    {
+        category = newCategory ?? "";
+        label = newLabel ?? "";
+        Resolve();
+    }
+
+    protected internal override void Awake() => Resolve();
+
+    /// <summary>Puts the sprite of the current category and label on the renderer; false when there is none.</summary>
+    public bool Resolve()
+    {
+        if (category.Length == 0 || label.Length == 0)
+            return false;
+        var renderer = SceneObject.GetComponent<SpriteRenderer>();
+        var library = SceneObject.GetComponentInParent<SpriteLibrary>()?.Library;
+        if (renderer == null || library == null)
+        {
+            WarnOnce(renderer == null ? ":renderer" : ":library", renderer == null
+                ? $"The sprite resolver on '{Name}' has no sprite renderer beside it."
+                : $"The sprite resolver on '{Name}' finds no sprite library on its object or above.");
+            return false;
+        }
+        var sprite = library.Find(category, label);
+        if (sprite == null)
+        {
+            WarnOnce(category + "/" + label, $"Sprite library '{library.Id}' has no label '{label}' in category '{category}' (asked by '{Name}'); keeping the last sprite.");
+            return false;
+        }
+        renderer.Sprite = sprite;
+        return true;
+    }
+
+    private void WarnOnce(string key, string text)
+    {
+        if ((warned ??= []).Add(key))
+            Log.Warning(text);
+    }
+}
