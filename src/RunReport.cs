@@ -16,6 +16,7 @@ public static class RunReport
             ["activeScene"] = runtime.ActiveSceneName,
             ["level"] = level?.Name,
             ["liveObjects"] = runtime.LiveObjectCount,
+            ["physicsBodies"] = runtime.FindSystem<PhysicsWorld>()?.BodyCount ?? 0,
             ["frameStats"] = new Dictionary<string, object>
             {
                 ["meanUpdateMs"] = Math.Round(stats.MeanMilliseconds, 4),

@@ -20,6 +20,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("Title", json.RootElement.GetProperty("activeScene").GetString());
         Assert.True(json.RootElement.GetProperty("liveObjects").GetInt32() > 0);
+        // The seven falling crates; the ground has a collider but no body of its own.
+        Assert.Equal(7, json.RootElement.GetProperty("physicsBodies").GetInt32());
         Assert.True(File.Exists(Path.Combine(folder, "data", "flingshot.log")));
     }
 
