@@ -9,8 +9,8 @@ namespace Engine;
 // step (a fixture removed or disabled) are queued the same way.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<ContactEvent> events = [];
-    private readonly Dictionary<ColliderPair, int> touching = [];
+    private readonly List<ContactEvent> events = new(256);
+    private readonly Dictionary<ColliderPair, int> touching = new(256);
     private bool delivering;
 
     private bool OnBeginContact(Contact contact)

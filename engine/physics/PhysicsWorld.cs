@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Flush();
         PrepareStep(deltaTime);
         world.Step(deltaTime);
+        stepCount++;
         FinishMoves();
         WriteBack();
         DeliverContacts();
