@@ -1,5 +1,6 @@
 using ArtGen.Characters;
 using ArtGen.Effects;
+using ArtGen.Interface;
 using ArtGen.Output;
 using ArtGen.Props;
 using ArtGen.Scenery;
@@ -35,6 +36,7 @@ public static class Program
         PropArt.Generate(writer);
         EffectArt.Generate(writer);
         SceneryArt.Generate(writer);
+        InterfaceArt.Generate(writer);
         Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
         if (sheet is not null)
         {

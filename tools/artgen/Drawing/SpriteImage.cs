@@ -29,8 +29,11 @@ internal sealed class SpriteImage : IDisposable
     /// <summary>Pivot normalised to 0..1, origin at the bottom-left, y up.</summary>
     public SKPoint Pivot { get; }
 
-    /// <summary>A sprite whose canvas speaks world units, y up, with the origin on the pivot.</summary>
-    public static SpriteImage World(Box box, float ppu = Style.Ppu)
+    /// <summary>
+    /// A sprite whose canvas speaks world units, y up, with the origin on the pivot.
+    /// <paramref name="lineScale"/> thickens every line, for pictures shown smaller than drawn.
+    /// </summary>
+    public static SpriteImage World(Box box, float ppu = Style.Ppu, float lineScale = 1f)
     {
         var width = (int)MathF.Round(box.Width * ppu);
         var height = (int)MathF.Round(box.Height * ppu);
@@ -41,7 +44,7 @@ internal sealed class SpriteImage : IDisposable
         {
             canvas.Translate(originX, originY);
             canvas.Scale(ppu, -ppu);
-            return new Painter(canvas, 1f / ppu, yUp: true);
+            return new Painter(canvas, lineScale / ppu, yUp: true);
         });
     }
 
