@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Engine;
 
 /// <summary>
@@ -14,7 +16,16 @@ internal sealed class TemplateBuilder
         var builder = new TemplateBuilder();
         var root = builder.BuildTemplate(template);
         foreach (var (target, field, scope) in builder.pending)
-            field.Member.Set(target, field.Value.Build(scope));
+        {
+            try
+            {
+                field.Member.Set(target, field.Value.Build(scope));
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                throw new InvalidOperationException($"{field.Where}: {target} refused the value: {e.InnerException.Message}", e.InnerException);
+            }
+        }
         return root;
     }
 
@@ -27,15 +38,20 @@ internal sealed class TemplateBuilder
         var obj = SceneObject.CreateDetached(node.Name);
         scope.Root ??= obj;
         node.Settings.ApplyTo(obj);
+        AddContents(node, obj, scope);
+        return obj;
+    }
+
+    private void AddContents(TemplateNode node, SceneObject obj, CopyScope scope)
+    {
         foreach (var entry in node.Components)
             Defer(obj.AddComponent(entry.Type), entry.Fields, scope);
         foreach (var child in node.Children)
             BuildNode(child, scope).Transform.SetParent(obj.Transform, keepWorld: false);
-        return obj;
     }
 
-    // The nested copy resolves its own references from its own root; the overrides were written
-    // in the outer file, so theirs resolve from the outer root.
+    // The nested copy resolves its own references from its own root; the overrides and the added
+    // components and children were written in the outer file, so theirs resolve from the outer root.
     private SceneObject BuildInstance(TemplateNode node, CopyScope scope)
     {
         var obj = BuildTemplate(node.Instance!);
@@ -47,6 +63,7 @@ internal sealed class TemplateBuilder
             foreach (var entry in change.Components)
                 Defer(target.GetComponent(entry.Type)!, entry.Fields, scope);
         }
+        AddContents(node, obj, scope);
         return obj;
     }
 

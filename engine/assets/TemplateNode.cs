@@ -38,8 +38,8 @@ internal sealed class ObjectSettings
     }
 }
 
-/// <summary>Fields of one component read from a file.</summary>
-internal sealed record FieldAssignment(SettableMember Member, ValuePlan Value);
+/// <summary>One field of a component read from a file; <see cref="Where"/> names file, object and field.</summary>
+internal sealed record FieldAssignment(SettableMember Member, ValuePlan Value, string Where);
 
 internal sealed record ComponentEntry(Type Type, List<FieldAssignment> Fields);
 
@@ -48,7 +48,8 @@ internal sealed record TemplateOverride(string Path, ObjectSettings Settings, Li
 
 /// <summary>
 /// One object of a parsed template: its own settings, components and children, or an instance
-/// of another template with settings and overrides on top.
+/// of another template with settings and overrides on top (and components and children added
+/// to the instance's root).
 /// </summary>
 internal sealed class TemplateNode(string name, ObjectSettings settings)
 {
@@ -65,12 +66,13 @@ internal sealed class TemplateNode(string name, ObjectSettings settings)
 
     public List<TemplateOverride> Overrides { get; } = [];
 
-    /// <summary>The children a copy of this node has (a nested template's own, for an instance).</summary>
-    public IReadOnlyList<TemplateNode> EffectiveChildren => Instance?.Root.Children ?? Children;
+    /// <summary>The children a copy of this node has: for an instance, the nested template's own and then the added ones.</summary>
+    public IEnumerable<TemplateNode> EffectiveChildren => Instance == null ? Children : Instance.Root.Children.Concat(Children);
 
     public bool HasComponent(Type type)
     {
-        foreach (var entry in Instance?.Root.Components ?? Components)
+        var components = Instance == null ? Components : Instance.Root.Components.Concat(Components);
+        foreach (var entry in components)
         {
             if (type.IsAssignableFrom(entry.Type))
                 return true;

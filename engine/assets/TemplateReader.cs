@@ -12,7 +12,7 @@ internal sealed partial class TemplateReader
 {
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly string[] InstanceKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale", "overrides"];
+    private static readonly string[] InstanceKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale", "overrides", "components", "children"];
     private static readonly string[] OverrideKeys = ["tag", "layer", "active", "position", "rotation", "scale"];
 
     private readonly TemplateLibrary library;
@@ -64,6 +64,12 @@ internal sealed partial class TemplateReader
         var path = parentPath == null ? name : $"{parentPath}/{name}";
         CheckKeys(element, path, ObjectKeys, parentPath == null);
         var node = new TemplateNode(name, ReadSettings(element, path, includeName: false));
+        ReadContents(element, node, path);
+        return node;
+    }
+
+    private void ReadContents(JsonElement element, TemplateNode node, string path)
+    {
         if (element.TryGetProperty("components", out var components))
         {
             foreach (var component in Items(components, path, "components"))
@@ -79,7 +85,6 @@ internal sealed partial class TemplateReader
                 node.Children.Add(ReadObject(child, path, $"Child{index++}"));
             }
         }
-        return node;
     }
 
     // An instance is named after the nested template's root unless it gives a name of its own.
@@ -105,6 +110,7 @@ internal sealed partial class TemplateReader
             foreach (var entry in overrides.EnumerateObject())
                 node.Overrides.Add(ReadOverride(nested, entry, path));
         }
+        ReadContents(element, node, path);
         return node;
     }
 
@@ -210,7 +216,7 @@ internal sealed partial class TemplateReader
             var field = $"{type.Name}.{property.Name}";
             var member = SettableMember.Find(type, property.Name)
                 ?? throw Fail(path, field, $"unknown field: {type.Name} has no settable field or property '{property.Name}'.");
-            fields.Add(new FieldAssignment(member, ReadValue(property.Value, member.Type, path, field)));
+            fields.Add(new FieldAssignment(member, ReadValue(property.Value, member.Type, path, field), $"{file}: object '{path}', field '{field}'"));
         }
         return fields;
     }

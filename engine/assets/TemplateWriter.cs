@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Writes a parsed template back in the file format: keys in the fixed order (name, tag, layer,
-/// active, position, rotation, scale, components, children; an instance starts with "template"),
+/// active, position, rotation, scale, components, children; an instance starts with "template"
+/// and has its "overrides" before what it adds),
 /// settings and fields equal to their defaults left out. Reading the text again gives the same
 /// template, and a file already in this form is reproduced exactly.
 /// </summary>
@@ -33,6 +34,12 @@ public static class TemplateWriter
             return Instance(node);
         var json = new JsonObject { ["name"] = node.Name };
         Settings(json, node.Settings, baseline: null);
+        Contents(json, node);
+        return json;
+    }
+
+    private static void Contents(JsonObject json, TemplateNode node)
+    {
         if (node.Components.Count > 0)
         {
             var components = new JsonArray();
@@ -47,7 +54,6 @@ public static class TemplateWriter
                 children.Add(Node(child));
             json["children"] = children;
         }
-        return json;
     }
 
     private static JsonObject Instance(TemplateNode node)
@@ -57,8 +63,14 @@ public static class TemplateWriter
         if (node.Name != nested.Name)
             json["name"] = node.Name;
         Settings(json, node.Settings, nested.Root.Settings);
-        if (node.Overrides.Count == 0)
-            return json;
+        if (node.Overrides.Count > 0)
+            json["overrides"] = Overrides(node);
+        Contents(json, node);
+        return json;
+    }
+
+    private static JsonObject Overrides(TemplateNode node)
+    {
         var overrides = new JsonObject();
         foreach (var change in node.Overrides)
         {
@@ -69,8 +81,7 @@ public static class TemplateWriter
                 entry[TypeLookup.NameOf(component.Type)] = TemplateJson.Fields(null, Pairs(component.Fields));
             overrides[change.Path] = entry;
         }
-        json["overrides"] = overrides;
-        return json;
+        return overrides;
     }
 
     // For an instance the default of each setting is what its template's root already has.

@@ -53,6 +53,12 @@ public sealed class EveryValue : Component
     [Serialized]
     public int Hidden { get; private set; }
 
+    public int Limit
+    {
+        get;
+        set => field = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Limit cannot be negative.");
+    }
+
     public int LastDamage { get; private set; }
 
     public string LastShout { get; private set; } = "";

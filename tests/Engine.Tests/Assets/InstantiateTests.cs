@@ -107,6 +107,39 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_can_add_components_and_children_whose_references_resolve_from_the_outer_file()
+    {
+        assets.Write("templates/Post.json", """
+            {
+              "name": "Post",
+              "children": [
+                { "template": "characters/Enemy", "name": "Guard",
+                  "components": [{ "type": "AwakeProbe", "Label": "badge", "Target": { "ref": "Guard/Lamp" } }],
+                  "children": [{ "name": "Lamp", "components": [{ "type": "AwakeProbe", "Label": "lamp", "Partner": { "ref": "Guard/Body/Head" } }] }] }
+              ]
+            }
+            """);
+
+        var guard = Objects.Instantiate(assets.Template("Post")).Transform.Find("Guard")!;
+
+        var probes = guard.SceneObject.GetComponents<AwakeProbe>();
+        Assert.Equal(["enemy", "badge"], probes.Select(p => p.Label));
+        Assert.Same(guard.Find("Lamp")!.SceneObject, probes[1].Target);
+        Assert.Equal(["Body", "Lamp"], guard.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(["enemy:head:Body", "badge:-:Lamp", "head:enemy:-", "lamp:head:-"], AwakeProbe.Woken);
+    }
+
+    [Fact]
+    public void A_value_a_setter_refuses_names_the_file_and_field()
+    {
+        assets.Write("templates/Strict.json", """{ "name": "Strict", "components": [{ "type": "EveryValue", "Limit": -1 }] }""");
+
+        var error = Assert.Throws<InvalidOperationException>(() => Objects.Instantiate(assets.Template("Strict")));
+
+        Assert.StartsWith("templates/Strict.json: object 'Strict', field 'EveryValue.Limit': Strict (EveryValue) refused the value: Limit cannot be negative.", error.Message);
+    }
+
+    [Fact]
     public void A_copy_under_a_parent_takes_a_world_position_and_wakes_with_the_parent_activity()
     {
         var holder = new SceneObject("Holder");

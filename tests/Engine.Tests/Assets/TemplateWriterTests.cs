@@ -48,7 +48,10 @@ public sealed class TemplateWriterTests : IDisposable
               "overrides": {
                 "": { "EveryValue": { "Speed": 2.5 } },
                 "Body": { "active": true, "EveryValue": { "Title": "Sir" } }
-              }
+              },
+              "children": [
+                { "name": "Lamp", "position": [0, 2] }
+              ]
             }
           ]
         }
