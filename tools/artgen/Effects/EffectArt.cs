@@ -22,6 +22,7 @@ internal static class EffectArt
         ("effects/spark", Particles.Spark),
         ("effects/smoke", Particles.Smoke),
         ("effects/debris", Particles.Debris),
+        ("effects/surprise", Surprise.Draw),
     ];
 
     public static void Generate(SpriteWriter writer)

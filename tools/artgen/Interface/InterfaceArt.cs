@@ -1,6 +1,7 @@
 using ArtGen.Drawing;
 using ArtGen.Output;
 using ArtGen.Skins;
+using SkiaSharp;
 
 namespace ArtGen.Interface;
 
@@ -29,9 +30,9 @@ internal static class InterfaceArt
         ("ui/ribbon_fail", () => PanelArt.Ribbon(UiStyle.Red)),
         ("ui/progress_bg", PanelArt.ProgressBackground),
         ("ui/progress_fill", PanelArt.ProgressFill),
-        ("ui/slot_locked", () => PanelArt.Slot("locked")),
-        ("ui/slot_current", () => PanelArt.Slot("current")),
-        ("ui/slot_inactive", () => PanelArt.Slot("inactive")),
+        ("ui/slot_locked", () => PanelArt.Slot(SlotState.Locked)),
+        ("ui/slot_current", () => PanelArt.Slot(SlotState.Current)),
+        ("ui/slot_inactive", () => PanelArt.Slot(SlotState.Inactive)),
         ("ui/bubble_help", () => Bubbles.Help(reversed: false)),
         ("ui/bubble_help_reversed", () => Bubbles.Help(reversed: true)),
         ("ui/bubble_shout", () => Bubbles.Shout(reversed: false)),
@@ -53,10 +54,10 @@ internal static class InterfaceArt
         }
     }
 
-    private static SpriteImage Icon(Func<SkiaSharp.SKPath> icon, SkiaSharp.SKColor color)
+    private static SpriteImage Icon(Func<SKPath> icon, SKColor color)
     {
         var image = SpriteImage.Pixels(140, 140);
-        ButtonArt.DrawIcon(image.Painter, icon, new SkiaSharp.SKPoint(70, 70), 58, color);
+        ButtonArt.DrawIcon(image.Painter, icon, new SKPoint(70, 70), 58, color);
         return image;
     }
 }

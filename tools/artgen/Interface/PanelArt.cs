@@ -82,15 +82,14 @@ internal static class PanelArt
         return image;
     }
 
-    /// <summary>A skin slot card: "locked", "current" (equipped) or "inactive" (owned, not worn).</summary>
-    public static SpriteImage Slot(string state)
+    public static SpriteImage Slot(SlotState state)
     {
         var image = SpriteImage.Pixels(260, 320);
         var p = image.Painter;
         var (fill, rim) = state switch
         {
-            "locked" => (Hex(0x8a94a4), Hex(0x5a6474)),
-            "current" => (Hex(0xfff1c4), UiStyle.Gold),
+            SlotState.Locked => (Hex(0x8a94a4), Hex(0x5a6474)),
+            SlotState.Current => (Hex(0xfff1c4), UiStyle.Gold),
             _ => (Hex(0xd8ecfc), UiStyle.Blue),
         };
         using var card = Shapes.RoundRect(10, 10, 250, 310, 30);
@@ -99,11 +98,11 @@ internal static class PanelArt
         using var face = Shapes.RoundRect(28, 28, 232, 292, 20);
         p.Fill(face, fill, 0.08f);
         p.Outline(face, 4f);
-        if (state == "locked")
+        if (state == SlotState.Locked)
         {
             ButtonArt.DrawIcon(p, Icons.Lock, new SKPoint(130, 165), 60, Hex(0xf0f2f6));
         }
-        else if (state == "current")
+        else if (state == SlotState.Current)
         {
             using var badge = Shapes.Circle(new SKPoint(205, 55), 34);
             p.Shape(badge, UiStyle.Green, UiStyle.Outline * 0.8f);

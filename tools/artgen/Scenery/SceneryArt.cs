@@ -2,7 +2,10 @@ using ArtGen.Output;
 
 namespace ArtGen.Scenery;
 
-/// <summary>The five looks' backgrounds and ground profiles (fill tile and edge strip).</summary>
+/// <summary>
+/// The five looks' backgrounds and ground profiles (fill tile and edge strip), and the two
+/// looks of appearing shapes.
+/// </summary>
 internal static class SceneryArt
 {
     public static void Generate(SpriteWriter writer)
@@ -14,5 +17,10 @@ internal static class SceneryArt
             writer.Save($"ground/ground{n}_fill", GroundFills.Draw(GroundFills.Looks[look], 2000 + n));
             writer.Save($"ground/ground{n}_edge", GroundEdges.Draw(GroundEdges.Looks[look]));
         }
+
+        writer.Save("ground/appear_solid_fill", AppearingLooks.SolidFill());
+        writer.Save("ground/appear_solid_edge", AppearingLooks.SolidEdge());
+        writer.Save("ground/appear_ghost_fill", AppearingLooks.GhostFill());
+        writer.Save("ground/appear_ghost_edge", AppearingLooks.GhostEdge());
     }
 }
