@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Turns an animated character into a limp body and back. Alive, the root's rigid body and box
+/// collider are the whole character; limp, every bone is a body of its own hinged to the part
+/// above it. The ragdoll does not touch the animation: the character's own component stops it.
+/// </summary>
+public class Ragdoll2D : Component
+{
+    // Limp, the whole-character box shrinks so that the parts, not the box, meet the world.
+    private const float LimpBoxScale = 0.1f;
+    private const float AnimatedBoxScale = 10f;
+
+    public bool enableOnStart;
+
+    private readonly List<RagdollBone> ragdollBones = [];
+
+    private RigidBody? rootBone;
+    private bool ragdollEnabled;
+
+    public Vector2 Velocity => rootBone!.Velocity;
+
+    /// <summary>The bones' configured masses plus the root body's current mass.</summary>
+    public float TotalMass
+    {
+        get
+        {
+            var total = rootBone!.Mass;
+            foreach (var bone in ragdollBones)
+                total += bone.boneMass;
+            return total;
+        }
+    }
+
+    /// <summary>Writing only stores the flag.</summary>
+    public bool RagdollEnabled
+    {
+        get => ragdollEnabled;
+        set => ragdollEnabled = value;
+    }
+
+    public IReadOnlyList<RagdollBone> Bones => ragdollBones;
+
+    protected override void Awake()
+    {
+        ragdollBones.Clear();
+        SceneObject.GetComponentsInChildren(ragdollBones);
+        rootBone = GetComponent<RigidBody>();
+    }
+
+    protected override void Start()
+    {
+        if (enableOnStart)
+            EnableRagdoll();
+    }
+
+    public void EnableRagdoll()
+    {
+        if (ragdollEnabled)
+            return;
+        foreach (var bone in ragdollBones)
+            bone.EnableBone(rootBone!.GravityScale);
+        ragdollEnabled = true;
+        var box = GetComponent<BoxCollider>()!;
+        box.Size *= LimpBoxScale;
+    }
+
+    public void DisableRagdoll()
+    {
+        if (!ragdollEnabled)
+            return;
+        var box = GetComponent<BoxCollider>()!;
+        box.Size *= AnimatedBoxScale;
+        foreach (var bone in ragdollBones)
+            bone.DisableBone();
+        ragdollEnabled = false;
+    }
+
+    public void SetSimulationActive(bool active)
+    {
+        rootBone!.Simulated = active;
+        foreach (var bone in ragdollBones)
+            bone.Simulated = active;
+    }
+
+    /// <summary>Scales every live rigid body of the character; the bones' configured masses stay.</summary>
+    public void ExpandMass(float multiply)
+    {
+        foreach (var body in GetComponentsInChildren<RigidBody>())
+            body.Mass *= multiply;
+    }
+
+    /// <summary>Removes every hinge of the character, so the limp body falls apart.</summary>
+    public void DisconnectBody()
+    {
+        foreach (var joint in GetComponentsInChildren<HingeJoint>())
+            Objects.Destroy(joint);
+    }
+
+    public void ApplyRootVelocity(Vector2 velocity) => rootBone!.Velocity = velocity;
+
+    public void AddForce(Vector2 force, ForceMode mode)
+    {
+        foreach (var bone in ragdollBones)
+            bone.AddForce(force, mode);
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode)
+    {
+        foreach (var bone in ragdollBones)
+            bone.AddForceOnPosition(force, position, mode);
+    }
+
+    public void ResetVelocity()
+    {
+        rootBone!.Velocity = Vector2.Zero;
+        rootBone.AngularVelocity = 0f;
+        foreach (var bone in ragdollBones)
+            bone.ResetVelocity();
+    }
+}

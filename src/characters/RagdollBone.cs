@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// One body part of a ragdoll. While the character is animated it has no physics of its own;
+/// going limp gives it a rigid body and a limited hinge to the part above it.
+/// </summary>
+public class RagdollBone : Component
+{
+    private RigidBody? boneRigidBody;
+
+    [Serialized]
+    private Vector3 startingPos;
+
+    [Serialized]
+    private Quaternion startingRot = Quaternion.Identity;
+
+    public float boneMass = 10f;
+    public float boneAngleLimitMin = -35f;
+    public float boneAngleLimitMax = 35f;
+
+    /// <summary>The part to hinge to; when empty, the parent object is used.</summary>
+    public Transform? ParentRig;
+
+    /// <summary>Never hinged; keeps its rigid body (kinematic) when the character is animated again.</summary>
+    public bool hasNoJoint;
+
+    public bool Simulated
+    {
+        get => boneRigidBody.Exists() && boneRigidBody!.Simulated;
+        set
+        {
+            if (boneRigidBody.Exists())
+                boneRigidBody!.Simulated = value;
+        }
+    }
+
+    /// <summary>The part's rigid body while it has one (limp, or kept by <see cref="hasNoJoint"/>).</summary>
+    public RigidBody? BoneRigidBody => boneRigidBody.Exists() ? boneRigidBody : null;
+
+    protected override void Awake()
+    {
+        startingPos = Transform.Position;
+        startingRot = Transform.Rotation;
+    }
+
+    public void EnableBone(float gravityScale)
+    {
+        boneRigidBody = GetComponent<RigidBody>();
+        if (boneRigidBody != null)
+            boneRigidBody.BodyType = BodyType.Dynamic;
+        else
+            boneRigidBody = SceneObject.AddComponent<RigidBody>();
+        boneRigidBody.Mass = boneMass;
+        boneRigidBody.GravityScale = gravityScale;
+        if (GetComponent<Collider>() is { } collider)
+            collider.Enabled = true;
+        if (hasNoJoint)
+            return;
+        // Anchored at the part's own pivot; the connected side is taken from the pose at this
+        // moment when the joint is built, so going limp does not make the body jump.
+        var joint = SceneObject.AddComponent<HingeJoint>();
+        joint.UseLimits = true;
+        joint.LowerLimit = boneAngleLimitMin;
+        joint.UpperLimit = boneAngleLimitMax;
+        var parent = ParentRig ?? Transform.Parent;
+        if (parent?.SceneObject.GetComponent<RigidBody>() is { } parentBody)
+            joint.ConnectedBody = parentBody;
+    }
+
+    public void DisableBone()
+    {
+        Transform.Rotation = startingRot;
+        Transform.Position = startingPos;
+        if (hasNoJoint)
+        {
+            if (boneRigidBody.Exists())
+                boneRigidBody!.BodyType = BodyType.Kinematic;
+            return;
+        }
+        if (GetComponent<Collider>() is { } collider)
+            collider.Enabled = false;
+        Objects.Destroy(GetComponent<HingeJoint>());
+        Objects.Destroy(boneRigidBody);
+    }
+
+    public void AddForce(Vector2 force, ForceMode forceMode) => boneRigidBody?.AddForce(force, forceMode);
+
+    public void AddForceOnPosition(Vector2 force, Vector2 position, ForceMode forceMode) =>
+        boneRigidBody?.AddForceAtPosition(force, position, forceMode);
+
+    public void ResetVelocity()
+    {
+        if (!boneRigidBody.Exists())
+            return;
+        boneRigidBody!.Velocity = Vector2.Zero;
+        boneRigidBody.AngularVelocity = 0f;
+    }
+}
