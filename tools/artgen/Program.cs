@@ -38,6 +38,11 @@ public static class Program
         SceneryArt.Generate(writer);
         InterfaceArt.Generate(writer);
         Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
+        foreach (var id in EdgeCheck.Clipped(writer))
+        {
+            Console.WriteLine($"Warning: {id} reaches the edge of its image and may be cut off.");
+        }
+
         if (sheet is not null)
         {
             ContactSheet.Write(writer, sheet);

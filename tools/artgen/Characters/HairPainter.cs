@@ -100,12 +100,12 @@ internal static class HairPainter
         const int spikes = 6;
         for (var i = 0; i < spikes; i++)
         {
-            var a = (155f - (i * 22f)) * MathF.PI / 180f;
+            var a = (140f - (i * 18f)) * MathF.PI / 180f;
             var side = 0.22f;
             var baseA = new SKPoint(C.X + ((R - 0.03f) * MathF.Cos(a - side)), C.Y + ((R - 0.03f) * MathF.Sin(a - side)));
             var baseB = new SKPoint(C.X + ((R - 0.03f) * MathF.Cos(a + side)), C.Y + ((R - 0.03f) * MathF.Sin(a + side)));
             var tip = new SKPoint(C.X + ((R + 0.2f) * MathF.Cos(a + 0.06f)), C.Y + ((R + 0.2f) * MathF.Sin(a + 0.06f)));
-            using var spike = Shapes.Polygon(baseA, tip, baseB, C);
+            using var spike = Shapes.Polygon(baseA, tip, baseB, new SKPoint(C.X, C.Y + 0.1f));
             using var merged = Shapes.Union(crest, spike);
             crest.Dispose();
             crest = new SKPath(merged);

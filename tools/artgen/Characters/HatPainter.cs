@@ -88,7 +88,7 @@ internal static class HatPainter
 
     private static void Cap(Painter p, SkinLook look)
     {
-        using var brim = Shapes.Polygon(new(-0.18f, 0.37f), new(-0.41f, 0.33f), new(-0.42f, 0.4f), new(-0.18f, 0.46f));
+        using var brim = Shapes.Polygon(new(-0.18f, 0.37f), new(-0.39f, 0.33f), new(-0.4f, 0.4f), new(-0.18f, 0.46f));
         p.Shape(brim, look.HatAccent);
         using var crown = Dome(0.285f, 0.25f, 0.34f, 0.36f);
         p.Fill(crown, look.HatColor);

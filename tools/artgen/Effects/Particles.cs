@@ -9,7 +9,7 @@ internal static class Particles
 {
     public static SpriteImage Spark()
     {
-        var image = SpriteImage.World(Box.Centered(0.3f, 0.12f));
+        var image = SpriteImage.World(Box.Centered(0.36f, 0.14f));
         var p = image.Painter;
         using var streak = Shapes.Capsule(new SKPoint(-0.1f, 0f), 0.025f, new SKPoint(0.1f, 0f), 0.04f);
         p.Fill(streak, Hex(0xffd84a), 0.2f);

@@ -14,7 +14,7 @@ internal static class ButtonArt
     {
         var image = SpriteImage.Pixels(size, size);
         var p = image.Painter;
-        var r = (size / 2f) - (UiStyle.Outline + 2f);
+        var r = (size / 2f) - (UiStyle.Outline + 2f) - (Lip / 2f);
         var c = new SKPoint(size / 2f, (size / 2f) - (Lip / 2f));
         using var lip = Shapes.Circle(new SKPoint(c.X, c.Y + Lip), r);
         p.Shape(lip, color.Darker(0.35f), UiStyle.Outline);

@@ -11,7 +11,7 @@ internal static class Explosives
 
     public static SpriteImage Tnt()
     {
-        var image = SpriteImage.World(Box.Centered(0.96f, 1.24f));
+        var image = SpriteImage.World(Box.Centered(1f, 1.32f));
         var p = image.Painter;
         Barrel(p, Hex(0xd8342c), Hex(0x5a2a1e));
         using var label = Shapes.RoundRect(-0.36f, -0.2f, 0.36f, 0.2f, 0.05f);
@@ -24,7 +24,7 @@ internal static class Explosives
 
     public static SpriteImage ArmoredTnt()
     {
-        var image = SpriteImage.World(Box.Centered(0.96f, 1.24f));
+        var image = SpriteImage.World(Box.Centered(1f, 1.32f));
         var p = image.Painter;
         Barrel(p, Hex(0x6f7a86), Hex(0x3a414a));
         using var band = Shapes.RoundRect(-0.5f, -0.17f, 0.5f, 0.17f, 0f);

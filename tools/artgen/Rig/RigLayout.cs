@@ -17,12 +17,12 @@ internal static class RigLayout
     public static readonly Limb Thigh = new(0.40f, 0.11f, 0.095f);
     public static readonly Limb Leg = new(0.38f, 0.095f, 0.08f);
 
-    public static readonly Box PelvisBox = new(-0.25f, -0.17f, 0.25f, 0.15f);
+    public static readonly Box PelvisBox = new(-0.25f, -0.17f, 0.25f, 0.18f);
     public static readonly Box TorsoBox = new(-0.29f, -0.15f, 0.29f, 0.63f);
-    public static readonly Box HeadBox = new(-0.40f, -0.12f, 0.44f, 0.80f);
+    public static readonly Box HeadBox = new(-0.44f, -0.15f, 0.46f, 0.82f);
     public static readonly Box HandBox = new(-0.13f, -0.20f, 0.14f, 0.08f);
-    public static readonly Box FootBox = new(-0.15f, -0.13f, 0.30f, 0.11f);
-    public static readonly Box WeaponBox = new(-0.16f, -0.20f, 0.70f, 0.20f);
+    public static readonly Box FootBox = new(-0.15f, -0.13f, 0.30f, 0.14f);
+    public static readonly Box WeaponBox = new(-0.18f, -0.24f, 0.74f, 0.24f);
 
     /// <summary>Where the weapon's grip sits in the hand, relative to the wrist.</summary>
     public const float GripY = -0.07f;
