@@ -7,7 +7,7 @@ namespace Engine;
 internal sealed class AtlasPage : IDisposable
 {
     private readonly int size;
-    private Image pixels;
+    private Raylib_cs.Image pixels;
     private Texture2D texture;
     private int shelfX;
     private int shelfY;
@@ -23,7 +23,7 @@ internal sealed class AtlasPage : IDisposable
     }
 
     /// <summary>Copies the image into free space; null when the page is full.</summary>
-    public AtlasEntry? Pack(Image image, int padding)
+    public AtlasEntry? Pack(Raylib_cs.Image image, int padding)
     {
         var width = image.Width + 2 * padding;
         var height = image.Height + 2 * padding;

@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
         return entry;
     }
 
-    private static Image LoadImage(Sprite sprite)
+    private static Raylib_cs.Image LoadImage(Sprite sprite)
     {
         var image = Raylib.LoadImage(sprite.FilePath!);
         if (image.Data == null)
@@ -118,7 +118,7 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
     }
 
     // The look of a missing sprite: loud enough to be noticed in a screenshot.
-    private static Image Checker() =>
+    private static Raylib_cs.Image Checker() =>
         Raylib.GenImageChecked(64, 64, 16, 16, new Raylib_cs.Color(255, 0, 255, 255), new Raylib_cs.Color(40, 0, 40, 255));
 
     private AtlasPage AddPage()
