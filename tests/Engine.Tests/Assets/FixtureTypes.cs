@@ -39,11 +39,13 @@ public sealed class EveryValue : Component
     public Vector2 Offset;
     public Vector3 Spot;
     public Color Tint = Color.White;
+    public Color Shade;
     public Quaternion Turn = Quaternion.Identity;
     public List<float> Weights = [];
     public Vector2[] Points = [];
     public Stride? Stride;
     public Transform? Anchor;
+    public Component? Helper;
     public List<SceneObject> Targets = [];
     public TestBadge? Badge;
     public Template? Spawn;

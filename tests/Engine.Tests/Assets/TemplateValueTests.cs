@@ -17,17 +17,17 @@ public sealed class TemplateValueTests : IDisposable
               "components": [{
                 "type": "EveryValue",
                 "Count": 7, "Armed": true, "Title": "Boom", "Mood": "Angry",
-                "Offset": [0.5, -1], "Spot": [1, 2], "Tint": "#FF000080", "Turn": [0, 180, 0],
+                "Offset": [0.5, -1], "Spot": [1, 2], "Tint": "#FF000080", "Shade": [0.2, 0.4, 0.6], "Turn": [0, 180, 0],
                 "Weights": [1, 2.5], "Points": [[0, 0], [1, 1]],
                 "Stride": { "Length": 3, "Direction": [0, 1] },
-                "Anchor": { "ref": "Arm" }, "Targets": [{ "ref": "" }, { "ref": "Arm" }],
+                "Anchor": { "ref": "Arm" }, "Helper": { "ref": "Arm", "component": "AwakeProbe" }, "Targets": [{ "ref": "" }, { "ref": "Arm" }],
                 "Badge": { "badge": "gold" }, "Hidden": 42,
                 "OnHit": { "Calls": [
                   { "Target": { "ref": "" }, "Component": "EveryValue", "Method": "Damage", "Argument": 5 },
                   { "Target": { "ref": "" }, "Component": "EveryValue", "Method": "Shout", "Argument": "ouch" }
                 ] }
               }],
-              "children": [{ "name": "Arm", "active": false }]
+              "children": [{ "name": "Arm", "active": false, "components": [{ "type": "AwakeProbe" }] }]
             }
             """);
 
@@ -40,12 +40,13 @@ public sealed class TemplateValueTests : IDisposable
         Assert.Equal(90f, Rotations.ZDegrees(copy.Transform.LocalRotation), 3);
         Assert.Equal((7, 2.5f, true, "Boom", Mood.Angry), (values.Count, values.Speed, values.Armed, values.Title, values.Mood));
         Assert.Equal((new Vector2(0.5f, -1), new Vector3(1, 2, 0)), (values.Offset, values.Spot));
-        Assert.Equal(new Color(1, 0, 0, 128 / 255f), values.Tint);
+        Assert.Equal((new Color(1, 0, 0, 128 / 255f), new Color(0.2f, 0.4f, 0.6f)), (values.Tint, values.Shade));
         Assert.Equal(180f, Rotations.ToEuler(values.Turn).Y, 3);
         Assert.Equal([1f, 2.5f], values.Weights);
         Assert.Equal([Vector2.Zero, Vector2.One], values.Points);
         Assert.Equal((3f, Vector2.UnitY), (values.Stride!.Length, values.Stride.Direction));
         Assert.Same(arm, values.Anchor);
+        Assert.Same(arm.SceneObject.GetComponent<AwakeProbe>(), values.Helper);
         Assert.Equal([copy, arm.SceneObject], values.Targets);
         Assert.Equal("gold", values.Badge!.Id);
         Assert.Equal(42, values.Hidden);
