@@ -48,10 +48,32 @@ public sealed partial class PhysicsWorld
         }
         var host = collider.FindHost();
         var relative = collider.RelativeTo(host);
-        if (collider.IsBuilt && collider.Host == host && !collider.ShapeDirty && AetherMath.NearlyEqual(relative, collider.BuiltRelative))
+        var sameBody = collider.IsBuilt && collider.Host == host;
+        if (sameBody && !collider.ShapeDirty && AetherMath.NearlyEqual(relative, collider.BuiltRelative))
         {
             if (host == null)
                 MoveOwnStatic(collider);
+            return;
+        }
+        scratchShapes.Clear();
+        collider.BuildShapes(new ShapeFrame(relative), collider.IsTrigger ? 0f : 1f, scratchShapes);
+        if (sameBody && Reshape(collider, scratchShapes))
+        {
+            scratchShapes.Clear();
+            collider.Built(host, collider.OwnStatic);
+            collider.BuiltRelative = relative;
+            // Setting the pose again moves the broad-phase proxies to the new outlines.
+            if (host != null)
+            {
+                host.Body!.SetTransform(host.Body.Position, host.Body.Rotation);
+                RequestMass(host);
+            }
+            else
+            {
+                var (position, angle) = AetherMath.PoseOf(collider.Transform);
+                collider.OwnStatic!.SetTransform(position.ToAether(), angle);
+            }
+            WakeAround(collider);
             return;
         }
         var ownStatic = host == null ? collider.OwnStatic : null;
@@ -68,8 +90,6 @@ public sealed partial class PhysicsWorld
             ownStatic.SetTransform(position.ToAether(), angle);
             target = ownStatic;
         }
-        scratchShapes.Clear();
-        collider.BuildShapes(new ShapeFrame(relative), collider.IsTrigger ? 0f : 1f, scratchShapes);
         foreach (var shape in scratchShapes)
         {
             var fixture = target.CreateFixture(shape);
@@ -85,6 +105,38 @@ public sealed partial class PhysicsWorld
             RequestMass(host);
         }
         WakeAround(collider);
+    }
+
+    // A new size or placement on the same body changes the existing shapes, so the contacts
+    // they have stay (no exit and enter again); a different set of pieces is rebuilt instead.
+    private static bool Reshape(Collider collider, List<Shape> shapes)
+    {
+        var fixtures = collider.Fixtures;
+        if (fixtures.Count == 0 || fixtures.Count != shapes.Count || fixtures[0].IsSensor != collider.IsTrigger)
+            return false;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (fixtures[i].Shape.GetType() != shapes[i].GetType() || shapes[i] is ChainShape)
+                return false;
+        }
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            switch (fixtures[i].Shape, shapes[i])
+            {
+                case (PolygonShape polygon, PolygonShape changed):
+                    polygon.Vertices = changed.Vertices;
+                    break;
+                case (CircleShape circle, CircleShape changed):
+                    circle.Radius = changed.Radius;
+                    circle.Position = changed.Position;
+                    break;
+                case (EdgeShape edge, EdgeShape changed):
+                    edge.Vertex1 = changed.Vertex1;
+                    edge.Vertex2 = changed.Vertex2;
+                    break;
+            }
+        }
+        return true;
     }
 
     private void MoveOwnStatic(Collider collider)
@@ -129,25 +181,26 @@ public sealed partial class PhysicsWorld
     {
         foreach (var fixture in collider.Fixtures)
         {
-            if (fixture.Body is not { Enabled: true })
-                continue;
-            for (var child = 0; child < fixture.Shape.ChildCount; child++)
-            {
-                fixture.GetAABB(out var bounds, child);
-                world.QueryAABB(wakeInBounds, ref bounds);
-            }
+            if (fixture.Body is { Enabled: true })
+                WakeAround(fixture);
         }
     }
 
     private void WakeAround(AetherBody body)
     {
         foreach (var fixture in body.FixtureList)
+            WakeAround(fixture);
+    }
+
+    // The bounds come from the shape at the body's pose: the fixture's own stored bounds are
+    // not refreshed when a body is moved outside the step.
+    private void WakeAround(Fixture fixture)
+    {
+        fixture.Body.GetTransform(out var pose);
+        for (var child = 0; child < fixture.Shape.ChildCount; child++)
         {
-            for (var child = 0; child < fixture.Shape.ChildCount; child++)
-            {
-                fixture.GetAABB(out var bounds, child);
-                world.QueryAABB(wakeInBounds, ref bounds);
-            }
+            fixture.Shape.ComputeAABB(out var bounds, ref pose, child);
+            world.QueryAABB(wakeInBounds, ref bounds);
         }
     }
 

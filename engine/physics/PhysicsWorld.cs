@@ -201,6 +201,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb.Body == null || rb.Suspended)
             return;
         var (position, angle) = AetherMath.PoseOf(rb.Transform);
+        // What rested on a moved static or kinematic body, and what it lands on, wake up.
+        if (rb.BodyType != BodyType.Dynamic)
+            WakeAround(rb.Body);
         rb.Body.SetTransform(position.ToAether(), angle);
         if (rb.BodyType == BodyType.Dynamic)
             rb.Body.Awake = true;

@@ -120,4 +120,26 @@ public sealed class AttachmentTests : IDisposable
         Assert.False(Engine.Physics.Raycast(new Vector2(2f, 3f), -Vector2.UnitY));
         Assert.True(Engine.Physics.Raycast(new Vector2(-2f, 3f), -Vector2.UnitY));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASleepingBodyFallsWhenItsStaticSupportMovesAwayOrIsDisabled(bool move)
+    {
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box("box", new Vector2(0f, 0.5f), Vector2.One);
+        test.Steps(100);
+        Assert.True(box.AttachedBodyOrOwn().IsSleeping);
+
+        if (move)
+            ground.Transform.Position = new Vector3(0f, -4f, 0f);
+        else
+            ground.Enabled = false;
+        test.Steps(30);
+
+        Assert.True(box.Transform.Position.Y < 0f, "the box falls");
+        var probe = Engine.Physics.Raycast(new Vector2(20f, 0f), -Vector2.UnitY, 10f);
+        Assert.Equal(move ? 3f : 0f, probe.Distance, 3);
+        Assert.Equal(move, probe.Hit);
+    }
 }

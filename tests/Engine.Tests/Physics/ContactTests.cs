@@ -110,6 +110,21 @@ public sealed class ContactTests : IDisposable
         Assert.Contains("trigger enter zone", probe.Heard);
     }
 
+    [Fact]
+    public void ResizingAColliderKeepsItsContacts()
+    {
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box("box", new Vector2(0f, 0.6f), Vector2.One);
+        var probe = box.SceneObject.AddComponent<ContactProbe>();
+        test.Steps(30);
+
+        ground.Size = new Vector2(100f, 2.4f);
+        test.Steps(30);
+
+        Assert.Equal(["enter Ground"], probe.Heard);
+        Assert.InRange(box.Transform.Position.Y, 0.68f, 0.72f);
+    }
+
     public enum Mischief
     {
         DestroyOther,
