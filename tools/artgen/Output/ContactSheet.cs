@@ -6,12 +6,13 @@ namespace ArtGen.Output;
 
 /// <summary>
 /// One picture for checking the art by eye: every character skin assembled on its rig
-/// (standing and lunging, at full size and at the game's default screen scale), then
-/// every other sprite in a grid.
+/// (standing and lunging, at full size and at the game's default screen scale), a
+/// pretend level per look at the default window size, then every other sprite in a grid.
 /// </summary>
 internal static class ContactSheet
 {
-    private const int Width = 2000;
+    private const int Looks = 5;
+    private const int Width = 20 + (Looks * (MockScene.Width + 20));
     private const float Scale = 100f;
     private const float GameScale = 48f;
     private const int Cell = 150;
@@ -21,7 +22,9 @@ internal static class ContactSheet
         var others = writer.Written.Where(id => !id.StartsWith("characters/", StringComparison.Ordinal)).ToList();
         var columns = Width / Cell;
         var gridRows = (others.Count + columns - 1) / columns;
-        var height = (RigFamily.All.Count * 250) + 140 + (gridRows * Cell) + 40;
+        var characters = (RigFamily.All.Count * 250) + 140;
+        var scenes = MockScene.Height + 40;
+        var height = characters + scenes + (gridRows * Cell) + 40;
         using var bitmap = new SKBitmap(Width, height);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(Palette.Hex(0xb9c6cf));
@@ -34,6 +37,12 @@ internal static class ContactSheet
 
         DrawGameScaleRow(canvas, writer, y);
         y += 140f;
+        for (var look = 1; look <= Looks; look++)
+        {
+            MockScene.Draw(canvas, writer, new SKPoint(20f + ((look - 1) * (MockScene.Width + 20f)), y), look);
+        }
+
+        y += scenes;
         DrawGrid(canvas, writer, others, y, columns);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);

@@ -68,7 +68,7 @@ internal sealed class Backdrop(Painter p, int width, int height, int seed)
         var x = -20f;
         while (x < Width + 20)
         {
-            var w = Next(70f, 160f);
+            var w = Next(50f, 115f);
             var h = Next(minHeight, maxHeight);
             using var block = Shapes.RoundRect(x, baseY - h, x + w, Height + 10, 4f);
             Layer(block, color);
@@ -84,13 +84,13 @@ internal sealed class Backdrop(Painter p, int width, int height, int seed)
     private void Windows(float x, float top, float w, float h, SKColor lit)
     {
         using var path = new SKPath();
-        for (var wy = top + 20f; wy < top + h - 20f; wy += 34f)
+        for (var wy = top + 16f; wy < top + h - 16f; wy += 26f)
         {
-            for (var wx = x + 14f; wx < x + w - 22f; wx += 26f)
+            for (var wx = x + 10f; wx < x + w - 16f; wx += 19f)
             {
                 if (random.NextDouble() < 0.45)
                 {
-                    path.AddRect(SKRect.Create(wx, wy, 12f, 18f));
+                    path.AddRect(SKRect.Create(wx, wy, 9f, 13f));
                 }
             }
         }

@@ -38,15 +38,15 @@ internal static class Backgrounds
     {
         b.Sky(Hex(0x4fa8e8), Hex(0x9ad4f4), Hex(0xdaf2fa));
         b.Disc(new SKPoint(1450, 220), 90, Hex(0xfff2a0), 0.6f);
-        foreach (var (x, y, s) in new[] { (260f, 240f, 70f), (820f, 160f, 55f), (1200f, 330f, 60f), (1650f, 120f, 45f), (560f, 420f, 40f) })
+        foreach (var (x, y, s) in new[] { (260f, 240f, 46f), (820f, 160f, 38f), (1200f, 330f, 42f), (1650f, 120f, 32f), (560f, 420f, 30f), (980f, 500f, 26f) })
         {
             b.Cloud(new SKPoint(x, y), s, White);
         }
 
         b.Hills(720, 40, 1.5f, Hex(0x9ccf7a));
-        for (var x = 60f; x < Width; x += b.Next(140f, 260f))
+        for (var x = 40f; x < Width; x += b.Next(90f, 170f))
         {
-            b.Tree(x, 800 + b.Next(-20f, 20f), b.Next(90f, 130f), Hex(0x8a5a34), Hex(0x5fae4a));
+            b.Tree(x, 790 + b.Next(-20f, 20f), b.Next(55f, 85f), Hex(0x8a5a34), Hex(0x5fae4a));
         }
 
         b.Hills(860, 25, 2.5f, Hex(0x6db556));
@@ -66,9 +66,9 @@ internal static class Backgrounds
         }
 
         b.Hills(880, 18, 1.2f, Hex(0xe8a860));
-        for (var x = 120f; x < Width; x += b.Next(260f, 420f))
+        for (var x = 90f; x < Width; x += b.Next(170f, 300f))
         {
-            Cactus(b, x, 900 + b.Next(-10f, 10f), b.Next(70f, 110f));
+            Cactus(b, x, 895 + b.Next(-10f, 10f), b.Next(45f, 70f));
         }
     }
 
@@ -87,8 +87,8 @@ internal static class Backgrounds
     private static void Junkyard(Backdrop b)
     {
         b.Sky(Hex(0x5d6a5a), Hex(0x9aa88a), Hex(0xd0d4a8));
-        b.Disc(new SKPoint(1300, 420), 100, Hex(0xf2e6a0), 0.4f);
-        foreach (var x in new[] { 250f, 420f, 1500f })
+        b.Disc(new SKPoint(920, 300), 90, Hex(0xf2e6a0), 0.4f);
+        foreach (var x in new[] { 380f, 720f, 1060f, 1560f })
         {
             using var chimney = Shapes.RoundRect(x, 380, x + 70, 900, 6f);
             b.Layer(chimney, Hex(0x6a5a50));
@@ -100,7 +100,7 @@ internal static class Backgrounds
             }
         }
 
-        Crane(b, 900, 880);
+        Crane(b, 1230, 880);
         b.Hills(800, 60, 3.2f, Hex(0x7a6a5a));
         b.Skyline(900, 30, 120, Hex(0x8a7a68), null);
         b.Hills(920, 20, 4f, Hex(0x5a4e44));
@@ -135,9 +135,9 @@ internal static class Backgrounds
         }
 
         b.Hills(860, 20, 1.5f, Hex(0xc8d8ec));
-        for (var x = 40f; x < Width; x += b.Next(90f, 200f))
+        for (var x = 30f; x < Width; x += b.Next(60f, 130f))
         {
-            b.Pine(x, 900 + b.Next(-15f, 10f), b.Next(90f, 150f), Hex(0x24524a), Hex(0xe8f0f8));
+            b.Pine(x, 895 + b.Next(-15f, 10f), b.Next(60f, 100f), Hex(0x24524a), Hex(0xe8f0f8));
         }
 
         b.Hills(930, 10, 2f, Hex(0xe0eaf6));
