@@ -86,6 +86,13 @@ public abstract class Collider : Component
 
     internal bool WantsSimulation => !IsDestroyed && IsStarted && IsActiveAndEnabled;
 
+    /// <summary>Built from another component's outline, which the world watches for changes.</summary>
+    internal virtual bool FollowsOutline => false;
+
+    internal virtual bool OutlineChanged() => false;
+
+    internal void MarkShapeDirty() => ShapeChanged();
+
     /// <summary>Adds the Aether shapes of this collider, mapped into its body's frame.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes);
 

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> pendingColliders = [];
     private readonly List<Shape> scratchShapes = [];
+    private readonly List<Collider> outlineFollowers = [];
     private readonly QueryReportFixtureDelegate wakeInBounds;
 
     internal void RequestRefresh(Collider collider)
@@ -29,6 +30,11 @@ public sealed partial class PhysicsWorld
 
     private void FlushColliders()
     {
+        foreach (var follower in outlineFollowers)
+        {
+            if (follower.OutlineChanged())
+                follower.MarkShapeDirty();
+        }
         // Rebuilding may claim more colliders, so the list can grow while it is walked.
         for (var i = 0; i < pendingColliders.Count; i++)
         {
@@ -44,6 +50,7 @@ public sealed partial class PhysicsWorld
         if (!collider.WantsSimulation)
         {
             RemoveFixtures(collider);
+            outlineFollowers.Remove(collider);
             return;
         }
         var host = collider.FindHost();
@@ -104,6 +111,8 @@ public sealed partial class PhysicsWorld
             host.Attached.Add(collider);
             RequestMass(host);
         }
+        if (collider.FollowsOutline && !outlineFollowers.Contains(collider))
+            outlineFollowers.Add(collider);
         WakeAround(collider);
     }
 

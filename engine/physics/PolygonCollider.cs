@@ -11,6 +11,8 @@ namespace Engine;
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
+    private ShapeOutline shapeOutline = new();
+    private bool useShapeOutline;
     private List<Vector2> points = [];
 
     /// <summary>The outline in local space; assign a new list to reshape the collider.</summary>
@@ -24,8 +26,24 @@ public sealed class PolygonCollider : Collider
         }
     }
 
+    /// <summary>Build from the outline of the ShapeRenderer on this object instead of <see cref="Points"/>, following its changes.</summary>
+    public bool UseShapeOutline
+    {
+        get => useShapeOutline;
+        set
+        {
+            useShapeOutline = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override bool FollowsOutline => useShapeOutline;
+
+    internal override bool OutlineChanged() => shapeOutline.Changed(this, useShapeOutline);
+
     internal override void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes)
     {
+        var points = shapeOutline.Points(this, useShapeOutline, this.points);
         if (points.Count < 3)
         {
             Log.Warning($"The polygon collider of '{Name}' has {points.Count} points; it needs at least 3.");
