@@ -25,19 +25,8 @@ public static class Program
             return 2;
         }
 
-        var spritesDir = Path.Combine(assets, "sprites");
-        if (Directory.Exists(spritesDir))
-        {
-            Directory.Delete(spritesDir, recursive: true);
-        }
-
-        var writer = new SpriteWriter(spritesDir);
-        CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
-        PropArt.Generate(writer);
-        EffectArt.Generate(writer);
-        SceneryArt.Generate(writer);
-        InterfaceArt.Generate(writer);
-        Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {spritesDir}.");
+        var writer = Redraw(assets);
+        Console.WriteLine($"Wrote {writer.Written.Count} sprites ({writer.TotalBytes / 1024} KiB) to {writer.SpritesDir}.");
         foreach (var id in EdgeCheck.Clipped(writer))
         {
             Console.WriteLine($"Warning: {id} reaches the edge of its image and may be cut off.");
@@ -50,6 +39,24 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>Empties the sprites folder and draws every family into it.</summary>
+    private static SpriteWriter Redraw(string assets)
+    {
+        var spritesDir = Path.Combine(assets, "sprites");
+        if (Directory.Exists(spritesDir))
+        {
+            Directory.Delete(spritesDir, recursive: true);
+        }
+
+        var writer = new SpriteWriter(spritesDir);
+        CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
+        PropArt.Generate(writer);
+        EffectArt.Generate(writer);
+        SceneryArt.Generate(writer);
+        InterfaceArt.Generate(writer);
+        return writer;
     }
 
     private static bool TryParse(string[] args, out string assets, out string? sheet)
