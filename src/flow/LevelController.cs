@@ -17,6 +17,7 @@ public class LevelController : Component
     private const float OutcomeDelay = 1f;
 
     public GameController? gameController;
+    public LevelSkinsUpdater? skinUpdate;
 
     public List<SceneObject> EnemyList = [];
 
@@ -62,6 +63,11 @@ public class LevelController : Component
         }
         EnemyList.Clear();
         EnemyList.AddRange(Objects.FindAllWithTag(EnemyTag));
+        if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id || !skinUpdate.Exists())
+            return;
+        skinUpdate!.ChangeBackground(id[0], background);
+        skinUpdate.ChangeGroundSkins(id[0]);
+        skinUpdate.ChangeEnemy(id[0]);
     }
 
     public void EnemyKilled()
