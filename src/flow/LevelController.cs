@@ -63,6 +63,7 @@ public class LevelController : Component
         }
         EnemyList.Clear();
         EnemyList.AddRange(Objects.FindAllWithTag(EnemyTag));
+        GetComponentInChildren<PlayerVFXController>()?.RestartVFXController();
         if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id || !skinUpdate.Exists())
             return;
         skinUpdate!.ChangeBackground(id[0], background);
