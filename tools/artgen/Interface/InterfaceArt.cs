@@ -39,6 +39,8 @@ internal static class InterfaceArt
         ("ui/bubble_shout_reversed", () => Bubbles.Shout(reversed: true)),
         ("ui/tutorial_hand", TutorialHand.Draw),
         ("ui/logo", Logo.Draw),
+        ("ui/ad_banner", HouseAds.Banner),
+        ("ui/ad_poster", HouseAds.Poster),
     ];
 
     public static void Generate(SpriteWriter writer)
