@@ -20,7 +20,6 @@ public sealed class LineRenderer : Renderer
 
     public bool Loop;
 
-    [Serialized]
     private Vector3[] positions = [];
 
     private Vector2[] projected = [];
@@ -51,6 +50,13 @@ public sealed class LineRenderer : Renderer
         set => StartColor = EndColor = value;
     }
 
+    /// <summary>The points as a list, as templates store them (reading it copies).</summary>
+    public List<Vector3> Points
+    {
+        get => [.. positions.AsSpan(0, PositionCount)];
+        set => SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(value));
+    }
+
     public void SetPosition(int index, Vector3 position)
     {
         CheckIndex(index);
@@ -67,13 +73,6 @@ public sealed class LineRenderer : Renderer
     {
         PositionCount = points.Length;
         points.CopyTo(positions);
-    }
-
-    protected internal override void Awake()
-    {
-        // A template stores the points without a count.
-        if (PositionCount == 0 && positions.Length > 0)
-            PositionCount = positions.Length;
     }
 
     internal override void Draw(DrawList list, in ViewTransform view)
