@@ -27,7 +27,7 @@ internal static class Backgrounds
     private static void CityDusk(Backdrop b)
     {
         b.Sky(Hex(0x3b2a6e), Hex(0x9a4c9e), Hex(0xf39a7a), Hex(0xffd0a0));
-        b.Disc(new SKPoint(1150, 640), 150, Hex(0xffe08a), 0.5f);
+        b.Disc(new SKPoint(1080, 660), 100, Hex(0xffe08a), 0.5f);
         b.Skyline(760, 160, 420, Hex(0x8a5aa8), null);
         b.Skyline(860, 120, 340, Hex(0x5e3f86), Hex(0xffd96a).Alpha(0.8f));
         b.Hills(930, 12, 2, Hex(0x3f2c5e));
@@ -37,7 +37,7 @@ internal static class Backgrounds
     private static void SunnyPark(Backdrop b)
     {
         b.Sky(Hex(0x4fa8e8), Hex(0x9ad4f4), Hex(0xdaf2fa));
-        b.Disc(new SKPoint(1450, 220), 90, Hex(0xfff2a0), 0.6f);
+        b.Disc(new SKPoint(1080, 200), 60, Hex(0xfff2a0), 0.6f);
         foreach (var (x, y, s) in new[] { (260f, 240f, 46f), (820f, 160f, 38f), (1200f, 330f, 42f), (1650f, 120f, 32f), (560f, 420f, 30f), (980f, 500f, 26f) })
         {
             b.Cloud(new SKPoint(x, y), s, White);
@@ -56,7 +56,7 @@ internal static class Backgrounds
     private static void Canyon(Backdrop b)
     {
         b.Sky(Hex(0xf2a24a), Hex(0xf8c878), Hex(0xfde6b0));
-        b.Disc(new SKPoint(420, 300), 110, Hex(0xfff4c8), 0.5f);
+        b.Disc(new SKPoint(760, 300), 70, Hex(0xfff4c8), 0.5f);
         foreach (var (x, w, h) in new[] { (-40f, 520f, 330f), (600f, 380f, 250f), (1100f, 620f, 380f), (1640f, 300f, 220f) })
         {
             using var mesa = Shapes.Polygon(new(x, 900), new(x + (w * 0.15f), 900 - h), new(x + (w * 0.85f), 900 - h), new(x + w, 900));
@@ -87,7 +87,7 @@ internal static class Backgrounds
     private static void Junkyard(Backdrop b)
     {
         b.Sky(Hex(0x5d6a5a), Hex(0x9aa88a), Hex(0xd0d4a8));
-        b.Disc(new SKPoint(920, 300), 90, Hex(0xf2e6a0), 0.4f);
+        b.Disc(new SKPoint(920, 300), 60, Hex(0xf2e6a0), 0.4f);
         foreach (var x in new[] { 380f, 720f, 1060f, 1560f })
         {
             using var chimney = Shapes.RoundRect(x, 380, x + 70, 900, 6f);
@@ -123,7 +123,7 @@ internal static class Backgrounds
     {
         b.Sky(Hex(0x0f1a3a), Hex(0x25406e), Hex(0x4a70a0));
         b.Stars(140, 700, White);
-        b.Disc(new SKPoint(1350, 260), 90, Hex(0xf4f2dc), 0.7f);
+        b.Disc(new SKPoint(1060, 230), 60, Hex(0xf4f2dc), 0.7f);
         foreach (var (x, w, h) in new[] { (-100f, 700f, 480f), (450f, 800f, 560f), (1150f, 760f, 440f) })
         {
             using var mountain = Shapes.Polygon(new(x, 900), new(x + (w / 2f), 900 - h), new(x + w, 900));
