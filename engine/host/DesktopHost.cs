@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs a runtime in a Raylib window: one runtime frame per window frame with the window's
-/// input, resize and minimise passed on, F11 fullscreen, F12 screenshot into the data folder.
+/// input, resize and minimise passed on, F1 physics overlay, F11 fullscreen, F12 screenshot into the data folder.
 /// Esc belongs to the game.
 /// </summary>
 public static class DesktopHost
@@ -75,6 +75,8 @@ public static class DesktopHost
 
     private static void HandleHostKeys(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+            renderer.ShowPhysics = !renderer.ShowPhysics;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             WindowSettings.ToggleFullscreen(options);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))

@@ -13,9 +13,13 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private const int MaxVerticesPerBatch = 4092;
 
     private readonly RaylibTextureAtlas atlas = new();
+    private readonly PhysicsOverlay physicsOverlay = new();
     private readonly RaylibFonts fonts;
 
     public RaylibFrameRenderer(string? fontPath = null) => fonts = new RaylibFonts(fontPath);
+
+    /// <summary>Draws the physics world's shapes, joints and contacts over the frame (F1).</summary>
+    public bool ShowPhysics { get; set; }
 
     /// <summary>When set, the next frame drawn is saved there (an absolute path) and this is cleared.</summary>
     public string? CapturePath { get; set; }
@@ -46,6 +50,8 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
                 DrawGeometry(list, item);
         }
         Rlgl.SetTexture(0);
+        if (ShowPhysics)
+            physicsOverlay.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (CapturePath != null)
             Capture(CapturePath);
         Raylib.EndDrawing();

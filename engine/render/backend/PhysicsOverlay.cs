@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// The F1 overlay: the physics world's outlines, joint anchors and recent contact points drawn
+/// over the frame through the main camera. Solid shapes are green, triggers yellow, static ones
+/// grey, sleeping ones dim; joints magenta, contacts red.
+/// </summary>
+internal sealed class PhysicsOverlay
+{
+    private static readonly Raylib_cs.Color Solid = new(60, 220, 90, 255);
+    private static readonly Raylib_cs.Color Trigger = new(255, 210, 40, 255);
+    private static readonly Raylib_cs.Color StaticShape = new(200, 200, 200, 255);
+    private static readonly Raylib_cs.Color Kinematic = new(80, 170, 255, 255);
+    private static readonly Raylib_cs.Color JointColour = new(240, 60, 240, 255);
+    private static readonly Raylib_cs.Color ContactColour = new(255, 50, 50, 255);
+
+    private readonly List<DebugShape> shapes = [];
+    private readonly List<Vector2> points = [];
+
+    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        var physics = runtime.FindSystem<PhysicsWorld>();
+        var camera = runtime.GetSystem<RenderWorld>().MainCamera;
+        if (physics == null || camera == null)
+            return;
+        var view = camera.ViewFor(screenWidth, screenHeight);
+        shapes.Clear();
+        points.Clear();
+        physics.CollectDebugShapes(shapes, points);
+        foreach (var shape in shapes)
+        {
+            var colour = ColourOf(shape.Flags);
+            switch (shape.Kind)
+            {
+                case DebugShapeKind.Polygon:
+                    Outline(view, shape, colour, closed: true);
+                    break;
+                case DebugShapeKind.Polyline:
+                    Outline(view, shape, colour, closed: false);
+                    break;
+                case DebugShapeKind.Circle:
+                    var centre = view.WorldToScreen(shape.Centre);
+                    Raylib.DrawCircleLinesV(centre, shape.Radius * view.PixelsPerUnit, colour);
+                    Raylib.DrawLineEx(centre, view.WorldToScreen(shape.Centre + new Vector2(shape.Radius, 0f)), 1f, colour);
+                    break;
+                case DebugShapeKind.Joint:
+                    var own = view.WorldToScreen(points[shape.FirstPoint]);
+                    var connected = view.WorldToScreen(points[shape.FirstPoint + 1]);
+                    Raylib.DrawLineEx(own, connected, 2f, JointColour);
+                    Raylib.DrawCircleV(own, 4f, JointColour);
+                    Raylib.DrawCircleLinesV(connected, 6f, JointColour);
+                    break;
+                case DebugShapeKind.Contact:
+                    Raylib.DrawCircleV(view.WorldToScreen(shape.Centre), 3f, ContactColour);
+                    break;
+            }
+        }
+    }
+
+    private void Outline(in ViewTransform view, in DebugShape shape, Raylib_cs.Color colour, bool closed)
+    {
+        var last = shape.FirstPoint + shape.PointCount - 1;
+        for (var i = shape.FirstPoint; i < last; i++)
+            Raylib.DrawLineEx(view.WorldToScreen(points[i]), view.WorldToScreen(points[i + 1]), 2f, colour);
+        if (closed && shape.PointCount > 2)
+            Raylib.DrawLineEx(view.WorldToScreen(points[last]), view.WorldToScreen(points[shape.FirstPoint]), 2f, colour);
+    }
+
+    private static Raylib_cs.Color ColourOf(DebugShapeFlags flags)
+    {
+        var colour = (flags & DebugShapeFlags.Trigger) != 0 ? Trigger
+            : (flags & DebugShapeFlags.Static) != 0 ? StaticShape
+            : (flags & DebugShapeFlags.Kinematic) != 0 ? Kinematic
+            : Solid;
+        return (flags & DebugShapeFlags.Sleeping) != 0 ? new Raylib_cs.Color(colour.R / 2, colour.G / 2, colour.B / 2, 255) : colour;
+    }
+}
