@@ -85,21 +85,24 @@ public static class Program
             return false;
         }
 
-        var dir = Path.GetFullPath(positional[0]);
+        assets = ResolveAssets(Path.GetFullPath(positional[0])) ?? string.Empty;
+        return assets.Length > 0;
+    }
+
+    /// <summary>The assets folder named by the argument: itself, or the repository root's.</summary>
+    private static string? ResolveAssets(string dir)
+    {
         if (Path.GetFileName(dir) == "assets" && Directory.Exists(dir))
         {
-            assets = dir;
-        }
-        else if (File.Exists(Path.Combine(dir, "Flingshot.slnx")))
-        {
-            assets = Path.Combine(dir, "assets");
-        }
-        else
-        {
-            Console.Error.WriteLine($"{dir} is neither the repository root nor its assets folder.");
-            return false;
+            return dir;
         }
 
-        return true;
+        if (File.Exists(Path.Combine(dir, "Flingshot.slnx")))
+        {
+            return Path.Combine(dir, "assets");
+        }
+
+        Console.Error.WriteLine($"{dir} is neither the repository root nor its assets folder.");
+        return null;
     }
 }

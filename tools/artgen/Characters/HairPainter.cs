@@ -34,19 +34,10 @@ internal static class HairPainter
         switch (look.Hair)
         {
             case HairStyle.Short:
-                using (var cap = Cap(0.025f))
-                {
-                    p.Shape(cap, look.HairColor);
-                }
-
+                Short(p, look.HairColor);
                 break;
             case HairStyle.Buzz:
-                using (var buzz = Cap(0.008f))
-                {
-                    p.Fill(buzz, look.HairColor.Alpha(0.85f));
-                    p.Outline(buzz, Style.Detail);
-                }
-
+                Buzz(p, look.HairColor);
                 break;
             case HairStyle.Swept:
                 Swept(p, look.HairColor);
@@ -55,17 +46,34 @@ internal static class HairPainter
                 Mohawk(p, look.HairColor);
                 break;
             case HairStyle.Curly:
-                using (var curls = Curls(new SKPoint(C.X - 0.05f, C.Y + 0.12f), R * 0.82f, 9, 0.34f))
-                using (var hairline = HairRegion(0.03f))
-                using (var top = Shapes.Intersect(curls, hairline))
-                {
-                    p.Shape(top, look.HairColor);
-                }
-
+                CurlyTop(p, look.HairColor);
                 break;
             case HairStyle.Bald:
                 break;
         }
+    }
+
+    private static void Short(Painter p, SKColor color)
+    {
+        using var cap = Cap(0.025f);
+        p.Shape(cap, color);
+    }
+
+    /// <summary>Close-cropped: a thin, slightly see-through cap with a finer outline.</summary>
+    private static void Buzz(Painter p, SKColor color)
+    {
+        using var buzz = Cap(0.008f);
+        p.Fill(buzz, color.Alpha(0.85f));
+        p.Outline(buzz, Style.Detail);
+    }
+
+    /// <summary>Curls on top, kept above the hairline so the eyes stay clear.</summary>
+    private static void CurlyTop(Painter p, SKColor color)
+    {
+        using var curls = Curls(new SKPoint(C.X - 0.05f, C.Y + 0.12f), R * 0.82f, 9, 0.34f);
+        using var hairline = HairRegion(0.03f);
+        using var top = Shapes.Intersect(curls, hairline);
+        p.Shape(top, color);
     }
 
     /// <summary>The skull's upper back, leaving the face and forehead bare.</summary>
