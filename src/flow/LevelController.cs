@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using LevelsFactory;
 
@@ -18,6 +19,8 @@ public class LevelController : Component
 
     public GameController? gameController;
     public LevelSkinsUpdater? skinUpdate;
+
+    public TextLabel? LevelOwnetText;
 
     public List<SceneObject> EnemyList = [];
 
@@ -64,7 +67,11 @@ public class LevelController : Component
         EnemyList.Clear();
         EnemyList.AddRange(Objects.FindAllWithTag(EnemyTag));
         GetComponentInChildren<PlayerVFXController>()?.RestartVFXController();
-        if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id || !skinUpdate.Exists())
+        if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id)
+            return;
+        if (LevelOwnetText.Exists() && currentLevel.GetComponent<LevelCreatorMark>() is { } mark)
+            LevelOwnetText!.Text = mark.CreatorName + " " + id[0].ToString(CultureInfo.InvariantCulture) + "-" + id[1].ToString(CultureInfo.InvariantCulture);
+        if (!skinUpdate.Exists())
             return;
         skinUpdate!.ChangeBackground(id[0], background);
         skinUpdate.ChangeGroundSkins(id[0]);

@@ -1,9 +1,25 @@
 using Engine;
 
-/// <summary>The panel over a lost level. A first cut: it shows its title; the buttons come later.</summary>
+/// <summary>
+/// The panel over a lost level: the world's title, retry and back. A first cut: skipping the
+/// level for a rewarded ad comes with the ads.
+/// </summary>
 public class FailPanel : Component
 {
-    public string Title { get; private set; } = "";
+    public TextLabel? levelShadow;
+    public TextLabel? level;
 
-    public void ChangeText(string text) => Title = text;
+    public void ChangeText(string text)
+    {
+        level?.Text = text;
+        levelShadow?.Text = text;
+    }
+
+    public void Repeat()
+    {
+        Objects.FindObjectOfType<LevelController>()?.RestartLevel();
+        Objects.Destroy(SceneObject);
+    }
+
+    public void GoBack() => Scenes.Load(GameController.MainMenuScene);
 }

@@ -51,19 +51,19 @@ public class GameControllerTests
         Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
     }
 
-    public static TheoryData<int, int, float?, int> WorldEnds => new()
+    public static TheoryData<int, int, string, float, int> WorldEnds => new()
     {
-        // counter before, unlocked skins, the bar's target, counter saved
-        { 0, 0, 3 / 15f, 3 },
-        { 9, 2, 12 / 15f, 12 },
-        { 12, 4, 1f, 0 },
-        { 12, 5, null, 0 },
-        { 3, 5, null, 6 },
+        // counter before, unlocked skins, the bar's text ("" when the bar is hidden), its fill, counter saved
+        { 0, 0, "20%", 0.2f, 3 },
+        { 9, 2, "80%", 0.8f, 12 },
+        { 12, 4, "100%", 1f, 0 },
+        { 12, 5, "", 0f, 0 },
+        { 3, 5, "", 0f, 6 },
     };
 
     [Theory]
     [MemberData(nameof(WorldEnds))]
-    public void TheEndOfAWorldShowsTheWinPanelAndMovesTheSkinCounter(int counter, int skins, float? fill, int saved)
+    public void TheEndOfAWorldShowsTheWinPanelAndMovesTheSkinCounter(int counter, int skins, string percent, float fill, int saved)
     {
         using var room = GameRoom.Start(2, 2, record =>
         {
@@ -76,7 +76,9 @@ public class GameControllerTests
 
         var panel = Objects.FindObjectOfType<WinPanel>()!;
         Assert.Equal("Level 2", panel.LevelName);
-        Assert.Equal(fill, panel.FillTarget);
+        Assert.Equal(("Level 2", "Level 2"), (panel.level!.Text, panel.levelShadow!.Text));
+        Assert.Equal((percent, fill), (panel.percentText!.Text, panel.fillBar!.FillAmount));
+        Assert.Equal(skins != 5, panel.Bar!.ActiveSelf);
         Assert.Null(room.Level);
         Assert.Null(Objects.FindObjectOfType<WaitPanel>());
         UserPreferences.instance!.Load();
@@ -85,7 +87,7 @@ public class GameControllerTests
         // Nothing comes until next is pressed.
         room.Test.Seconds(3f);
         Assert.Null(room.Level);
-        room.Game.SpawnNextLevel();
+        Objects.Find("NextButton")!.GetComponent<Button>()!.Click();
         room.Test.Frames(1);
         Assert.Equal("Level3_1(Clone)", room.LevelName);
         Assert.Null(Objects.FindObjectOfType<WinPanel>());
@@ -100,7 +102,8 @@ public class GameControllerTests
         var toPanel = room.SecondsUntil(() => Objects.FindObjectOfType<FailPanel>() != null);
 
         GameRoom.AssertTook(1f, toPanel);
-        Assert.Equal("Level4", Objects.FindObjectOfType<FailPanel>()!.Title);
+        var panel = Objects.FindObjectOfType<FailPanel>()!;
+        Assert.Equal(("Level4", "Level4"), (panel.level!.Text, panel.levelShadow!.Text));
         Assert.Equal("Level4_2(Clone)", room.LevelName);
         Assert.Equal((4, 2), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
         Assert.False(File.Exists(room.Test.SaveFile));
@@ -193,6 +196,17 @@ public class GameControllerTests
 
         room.Levels.NextLevel();
         Assert.True(tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackButtonLoadsTheMainMenu()
+    {
+        using var room = GameRoom.Start(1, 0);
+        Objects.Find("BackButton")!.GetComponent<Button>()!.Click();
+        room.Test.Frames(1);
+
+        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        Assert.Null(room.Level);
     }
 
     [Fact]

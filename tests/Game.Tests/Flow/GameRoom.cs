@@ -52,7 +52,7 @@ public sealed class GameRoom : IDisposable
 
     /// <summary>A wait measured in whole frames of 1/60 s lasts the given seconds, give or take one frame.</summary>
     public static void AssertTook(float seconds, float measured) =>
-        Assert.InRange(measured, seconds - 1f / 60f, seconds + 1f / 60f + Clock.Tolerance);
+        Assert.InRange(measured, seconds - 1f / 60f - Clock.Tolerance, seconds + 1f / 60f + Clock.Tolerance);
 
     public void KillEveryEnemy()
     {

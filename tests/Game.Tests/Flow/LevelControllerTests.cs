@@ -96,6 +96,34 @@ public class LevelControllerTests
         Assert.Equal("Level1_2(Clone)", room.LevelName);
     }
 
+    [Theory]
+    [InlineData(3, 1, "")]
+    [InlineData(3, 2, "Anna 3-2")]
+    public void TheLabelShowsTheAuthorOnlyForALevelWithAMark(int world, int level, string label)
+    {
+        using var room = GameRoom.Start(world, level - 1);
+
+        Assert.Equal(label, Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void RetryOnTheFailPanelRemovesItAtOnceAndRemakesTheLevel()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var first = room.Level;
+        room.Levels.HostageKilled();
+        room.SecondsUntil(() => FailPanels > 0);
+
+        Objects.Find("RetryButton")!.GetComponent<Button>()!.Click();
+        room.Test.Frames(1);
+        Assert.Equal(0, FailPanels);
+        Assert.Equal(1, WaitPanels);
+        var toRestart = room.SecondsUntil(() => !first.Exists());
+
+        GameRoom.AssertTook(0.8f, toRestart);
+        Assert.Equal("Level1_1(Clone)", room.LevelName);
+    }
+
     [Fact]
     public void ALevelWithoutEnemiesIsNeverWonByKills()
     {
