@@ -51,8 +51,38 @@ public sealed partial class Runtime
             throw new InvalidOperationException($"'{root.Name}' is already in the world.");
         root.Transform.SetParent(parent, keepWorld: false);
         JoinTree(root);
-        var active = root.ActiveSelf && (parent?.SceneObject.ActiveInHierarchy ?? true);
-        SetActivity(root, active, forceVisit: true);
+        // Every object of the copy knows whether it is active before the first Awake, so a
+        // parent waking first already finds its active children.
+        MarkActivity(root, root.ActiveSelf && (parent?.SceneObject.ActiveInHierarchy ?? true));
+        WakeTree(root);
+    }
+
+    private static void MarkActivity(SceneObject obj, bool parentChainActive)
+    {
+        var active = parentChainActive && obj.ActiveSelf;
+        obj.SetActiveInHierarchy(active);
+        foreach (var child in obj.Transform.Children)
+            MarkActivity(child.SceneObject, active);
+    }
+
+    // Pre-order; an Awake that switches objects of the copy on or off is followed from there.
+    private void WakeTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return;
+        obj.HasAwoken = true;
+        for (var i = 0; i < obj.Components.Count && obj.ActiveInHierarchy; i++)
+        {
+            var component = obj.Components[i];
+            if (component.State == ComponentState.Created && !component.IsDestroyed)
+                Wake(component);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (obj.IsDestroyed)
+                break;
+            WakeTree(child.SceneObject);
+        }
     }
 
     private void JoinTree(SceneObject obj)
@@ -76,30 +106,26 @@ public sealed partial class Runtime
     {
         var active = obj.ActiveSelf && (obj.Parent?.ActiveInHierarchy ?? true);
         if (active != obj.ActiveInHierarchy)
-            SetActivity(obj, active, forceVisit: false);
+            SetActivity(obj, active);
     }
 
     // Walks the subtree pre-order: objects that become active wake or re-enable, objects that
     // become inactive disable their components and lose their sequences.
-    private void SetActivity(SceneObject obj, bool parentChainActive, bool forceVisit)
+    private void SetActivity(SceneObject obj, bool parentChainActive)
     {
         var active = parentChainActive && obj.ActiveSelf;
-        var changed = active != obj.ActiveInHierarchy;
-        if (!changed && !forceVisit)
+        if (active == obj.ActiveInHierarchy)
             return;
         obj.SetActiveInHierarchy(active);
-        if (changed || forceVisit)
-        {
-            if (active)
-                BecameActive(obj);
-            else if (changed)
-                BecameInactive(obj);
-        }
+        if (active)
+            BecameActive(obj);
+        else
+            BecameInactive(obj);
         foreach (var child in obj.Transform.Children)
         {
             if (obj.IsDestroyed)
                 break;
-            SetActivity(child.SceneObject, active, forceVisit);
+            SetActivity(child.SceneObject, active);
         }
     }
 

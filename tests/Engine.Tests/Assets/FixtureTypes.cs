@@ -15,6 +15,15 @@ public sealed class AwakeProbe : Component
         Woken.Add($"{Label}:{Partner?.Label ?? "-"}:{Target?.Name ?? "-"}");
 }
 
+/// <summary>Lists, when it wakes, the probes it finds on the active objects below it.</summary>
+public sealed class ChildrenProbe : Component
+{
+    public List<string> Found { get; } = [];
+
+    protected internal override void Awake() =>
+        Found.AddRange(SceneObject.GetComponentsInChildren<AwakeProbe>().Select(p => p.Label));
+}
+
 public enum Mood
 {
     Calm,

@@ -38,6 +38,28 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void A_parent_waking_first_already_finds_its_active_children()
+    {
+        assets.Write("templates/Rig.json", """
+            {
+              "name": "Rig",
+              "components": [{ "type": "ChildrenProbe" }],
+              "children": [
+                { "name": "Arm", "components": [{ "type": "AwakeProbe", "Label": "arm" }], "children": [
+                  { "name": "Hand", "components": [{ "type": "AwakeProbe", "Label": "hand" }] }
+                ] },
+                { "name": "Spare", "active": false, "components": [{ "type": "AwakeProbe", "Label": "spare" }] }
+              ]
+            }
+            """);
+
+        var copy = Objects.Instantiate(assets.Template("Rig"));
+
+        Assert.Equal(["arm", "hand"], copy.GetComponent<ChildrenProbe>()!.Found);
+        Assert.Equal(["arm:-:-", "hand:-:-"], AwakeProbe.Woken);
+    }
+
+    [Fact]
     public void Each_copy_is_independent_and_its_references_stay_inside_it()
     {
         var template = assets.Template("characters/Enemy");
