@@ -9,10 +9,8 @@ public class RagdollBone : Component
 {
     private RigidBody? boneRigidBody;
 
-    [Serialized]
     private Vector3 startingPos;
 
-    [Serialized]
     private Quaternion startingRot = Quaternion.Identity;
 
     public float boneMass = 10f;

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Game.Tests.Characters;
+
+public sealed class TemplateRagdollTests : IDisposable
+{
+    private readonly Arena arena = new();
+
+    public void Dispose() => arena.Dispose();
+
+    [Theory]
+    [InlineData("Enemy", 1f)]
+    [InlineData("Enemy", -1f)]
+    [InlineData("Hostage", 1f)]
+    public void DyingMidAnimationDoesNotMakeAnyPartJump(string template, float facing)
+    {
+        var root = arena.Spawn(template, 1f);
+        root.Transform.LocalScale = new Vector3(facing, 1f, 1f);
+        // Well into the idle, with the limbs on their goals.
+        arena.Seconds(0.7f);
+        var ragdoll = root.GetComponent<Ragdoll2D>()!;
+        var animated = ragdoll.Bones.Select(b => b.Transform.Position).ToArray();
+
+        // The whole limp death: ragdoll, animation and limb goals off, the pelvis pinned.
+        if (template == "Enemy")
+            root.GetComponentInChildren<EnemyController>()!.DeathOnExplosion();
+        else
+            root.GetComponent<Hostage>()!.DeathOnExplosion();
+        arena.Steps();
+
+        Assert.Equal(15, ragdoll.Bones.Count);
+        for (var i = 0; i < animated.Length; i++)
+        {
+            var bone = ragdoll.Bones[i];
+            Assert.NotNull(bone.BoneRigidBody);
+            var moved = Vector3.Distance(animated[i], bone.Transform.Position);
+            Assert.True(moved <= 0.05f, $"{bone.Name} moved {moved}");
+        }
+    }
+}
