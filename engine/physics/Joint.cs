@@ -87,7 +87,7 @@ public abstract class Joint : Component
 
     internal RigidBody? BuiltConnected { get; private set; }
 
-    internal bool WantsSimulation => !IsDestroyed && IsStarted && IsActiveAndEnabled && !connectedLost;
+    internal bool WantsSimulation => State is ComponentState.Awoken or ComponentState.Started && IsActiveAndEnabled && !connectedLost;
 
     internal void Place(AetherJoint joint, RigidBody own, RigidBody? connected, float referenceAngle)
     {
@@ -122,13 +122,9 @@ public abstract class Joint : Component
 
     protected internal override void Awake() => World = SceneObject.Runtime.GetSystem<PhysicsWorld>();
 
-    protected internal override void Start() => World!.RequestJoint(this, rebuild: false);
-
-    protected internal override void OnEnable()
-    {
-        if (IsStarted)
-            World!.RequestJoint(this, rebuild: false);
-    }
+    // Unlike bodies, a joint need not wait for its Start: one added in a contact callback holds
+    // from the next step on (a body sticking to what it hit), once both its bodies are in the world.
+    protected internal override void OnEnable() => World!.RequestJoint(this, rebuild: false);
 
     protected internal override void OnDisable() => World?.RequestJoint(this, rebuild: false);
 

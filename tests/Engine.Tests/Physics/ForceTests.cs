@@ -63,16 +63,22 @@ public sealed class ForceTests : IDisposable
     }
 
     [Fact]
-    public void MassSurvivesColliderChangesAndInertiaFollowsTheShapes()
+    public void MassSurvivesColliderChangesAndInertiaFollowsTheShape()
     {
-        var box = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, mass: 4f, gravityScale: 0f);
+        // A 2 × 2 box of mass 4 turns about its centre with I = m (w² + h²) / 12.
+        var box = PhysicsScene.Box("box", Vector2.Zero, new Vector2(2f, 2f), mass: 4f, gravityScale: 0f);
         var body = box.AttachedBodyOrOwn();
         test.Steps();
-        box.Size = new Vector2(3f, 3f);
-        box.SceneObject.AddComponent<CircleCollider>().Radius = 2f;
-        test.Steps(2);
+        body.AddTorque(1f, ForceMode.Impulse);
+        Assert.Equal(1f / (4f * 8f / 12f) * (180f / MathF.PI), body.AngularVelocity, 2);
 
+        box.Size = new Vector2(4f, 4f);
+        body.AngularVelocity = 0f;
+        test.Steps();
+        body.AddTorque(1f, ForceMode.Impulse);
         body.AddForce(new Vector2(8f, 0f), ForceMode.Impulse);
+
+        Assert.Equal(1f / (4f * 32f / 12f) * (180f / MathF.PI), body.AngularVelocity, 2);
         Assert.Equal(2f, body.Velocity.X, 4);
     }
 }

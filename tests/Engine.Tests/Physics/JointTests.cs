@@ -27,15 +27,19 @@ public sealed class JointTests : IDisposable
     public void HingeLimitsHoldUnderLoad(float lower, float upper)
     {
         var (_, arm, hinge) = Pendulum(lower, upper);
-        var weight = PhysicsScene.Box("weight", new Vector2(1.8f, 5.6f), new Vector2(0.4f, 0.4f), mass: 20f);
+        // A heavy weight hangs from the arm's tip on a hinge of its own.
+        var weight = PhysicsScene.Box("weight", new Vector2(2f, 4.5f), new Vector2(0.4f, 0.4f), mass: 20f).AttachedBodyOrOwn();
+        var sling = weight.SceneObject.AddComponent<HingeJoint>();
+        sling.ConnectedBody = arm;
+        sling.Anchor = new Vector2(0f, 0.5f);
         test.Steps(150);
 
-        Assert.InRange(hinge.JointAngle, lower - 2f, upper + 2f);
-        // The weight presses the arm onto its lower limit; Aether allows a slop of about a degree.
-        Assert.InRange(hinge.JointAngle, lower - 1.5f, lower + 0.5f);
+        // The load holds the arm on its lower limit; Aether's soft limit gives way by a degree or two.
+        Assert.InRange(hinge.JointAngle, lower - 2.5f, lower + 0.5f);
+        Assert.Equal(hinge.JointAngle, arm.Rotation, 1);
         Assert.InRange(Vector2.Distance(hinge.WorldAnchor, new Vector2(0f, 5f)), 0f, 0.05f);
-        Assert.NotNull(weight);
-        Assert.True(arm.Rotation is > 180f or < 0.001f, "the arm hangs below its start");
+        var tip = arm.Transform.TransformPoint(new Vector3(1f, 0f, 0f));
+        Assert.InRange(Vector2.Distance(sling.WorldAnchor, new Vector2(tip.X, tip.Y)), 0f, 0.05f);
     }
 
     [Fact]
@@ -49,7 +53,9 @@ public sealed class JointTests : IDisposable
         var hinge = arm.SceneObject.AddComponent<HingeJoint>();
         hinge.ConnectedBody = anchor;
         hinge.UseLimits = true;
-        test.Steps(5);
+        test.Steps();
+        Assert.NotNull(hinge.Built);
+        test.Steps(4);
 
         Assert.Equal(1.3f, arm.Position.X, 3);
         Assert.Equal(4.2f, arm.Position.Y, 3);
