@@ -6,13 +6,18 @@ namespace Game.Tests;
 public sealed class TestInput : IInputSource
 {
     private readonly List<Key> keys = [];
+    private Vector2 position = new(270, 480);
     private bool press;
     private bool release;
 
     public void PressKey(Key key) => keys.Add(key);
 
-    /// <summary>A click: down in the next frame, up in the one after.</summary>
-    public void Click() => press = true;
+    /// <summary>A click at a window point: down in the next frame, up in the one after.</summary>
+    public void Click(float x = 270, float y = 480)
+    {
+        position = new Vector2(x, y);
+        press = true;
+    }
 
     public void Sample(InputState state, int frame)
     {
@@ -21,12 +26,12 @@ public sealed class TestInput : IInputSource
         keys.Clear();
         if (release)
         {
-            state.ReleasePointer(new Vector2(270, 480));
+            state.ReleasePointer(position);
             release = false;
         }
         if (press)
         {
-            state.PressPointer(new Vector2(270, 480));
+            state.PressPointer(position);
             press = false;
             release = true;
         }

@@ -190,9 +190,11 @@ public class GameControllerTests
         var tutorial = room.Game.tutorial!;
         Assert.True(tutorial.ActiveSelf);
 
-        room.Input.Click();
+        // On the overlay's hand: the press still reaches the game.
+        room.Input.Click(160, 875);
         room.Test.Frames(1);
         Assert.False(tutorial.ActiveSelf);
+        Assert.False(Input.PointerOverInterface);
 
         room.Levels.NextLevel();
         Assert.True(tutorial.ActiveSelf);
