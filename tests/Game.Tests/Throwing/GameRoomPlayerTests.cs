@@ -1,0 +1,40 @@
+using Game.Tests.Flow;
+
+namespace Game.Tests.Throwing;
+
+public sealed class GameRoomPlayerTests
+{
+    [Theory]
+    [InlineData(1, 3, "Level2_1(Clone)", "bg2", "ground2")]
+    [InlineData(3, 3, "Level4_1(Clone)", "bg4", "ground4")]
+    public void TheLevelIsDressedForItsWorldAndTheEffectsFollowItsPlayer(int world, int level, string name, string background, string ground)
+    {
+        using var room = GameRoom.Start(world, level);
+        room.Test.Frames(1);
+
+        Assert.Equal(name, room.LevelName);
+        var backdrop = Objects.FindWithTag(LevelController.BackgroundTag)!;
+        Assert.Equal("backgrounds/" + background, backdrop.GetComponent<SpriteRenderer>()!.Sprite!.Id);
+        Assert.All(Objects.FindObjectsOfType<GroundVisualsUpdater>(), piece => Assert.Equal(ground, piece.GetComponent<ShapeRenderer>()!.Profile!.Id));
+        var effects = room.Levels.GetComponentInChildren<PlayerVFXController>()!;
+        var player = Objects.FindWithTag("Player")!;
+        Assert.Same(player.GetComponent<PlayerController>(), effects.player);
+        Assert.Same(effects, player.GetComponent<CharacterThrower>()!.vfxController);
+    }
+
+    [Fact]
+    public void ANewLevelBringsANewPlayerThatTheEffectsFind()
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.Test.Frames(1);
+        var first = Objects.FindObjectOfType<PlayerController>();
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => room.LevelName == "Level1_2(Clone)" && Objects.FindObjectOfType<PlayerController>() != first);
+        room.Test.Frames(2);
+
+        var effects = room.Levels.GetComponentInChildren<PlayerVFXController>()!;
+        Assert.False(first.Exists());
+        Assert.True(effects.player.Exists());
+        Assert.Same(Objects.FindObjectOfType<PlayerController>(), effects.player);
+    }
+}
