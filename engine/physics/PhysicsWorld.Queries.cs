@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -18,14 +17,13 @@ public sealed partial class PhysicsWorld
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private readonly QueryReportFixtureDelegate overlapCallback;
-    private readonly CircleShape queryCircle = new(1f, 0f);
     private int queryMask;
     private Collider? nearest;
     private float nearestFraction;
     private Vector2 nearestPoint;
     private Vector2 nearestNormal;
     private AetherVector queryPoint;
-    private AetherTransform queryTransform;
+    private AetherVector queryCentre;
     private float queryRadius;
     private List<Collider>? overlapResults;
 
@@ -62,8 +60,7 @@ public sealed partial class PhysicsWorld
             return;
         queryMask = layerMask;
         queryRadius = radius;
-        queryCircle.Radius = radius;
-        queryTransform = new AetherTransform(centre.ToAether(), 0f);
+        queryCentre = centre.ToAether();
         overlapResults = results;
         var bounds = new AABB(centre.ToAether(), 2f * radius, 2f * radius);
         world.QueryAABB(overlapCallback, ref bounds);
@@ -101,26 +98,17 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // Exact overlap: the distance from the circle's centre to the shape itself (without
-    // Aether's polygon skin) is below the radius.
+    // Exact overlap: the circle's centre lies closer than its radius to the shape itself
+    // (without Aether's polygon skin).
     private bool OnOverlapQuery(Fixture fixture)
     {
         if (!Accepts(fixture, out var collider) || overlapResults!.Contains(collider))
             return true;
         fixture.Body.GetTransform(out var bodyTransform);
-        var reach = queryRadius + (fixture.Shape is CircleShape circle ? circle.Radius : 0f);
+        var local = AetherTransform.Divide(queryCentre, ref bodyTransform);
         for (var child = 0; child < fixture.Shape.ChildCount; child++)
         {
-            var input = new DistanceInput
-            {
-                ProxyA = new DistanceProxy(fixture.Shape, child),
-                ProxyB = new DistanceProxy(queryCircle, 0),
-                TransformA = bodyTransform,
-                TransformB = queryTransform,
-                UseRadii = false,
-            };
-            Distance.ComputeDistance(out var output, out _, input);
-            if (output.Distance < reach)
+            if (ShapeDistance.ToPoint(fixture.Shape, child, local.ToNumerics()) < queryRadius)
             {
                 overlapResults.Add(collider);
                 break;
