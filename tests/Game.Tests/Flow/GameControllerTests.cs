@@ -200,11 +200,16 @@ public class GameControllerTests
         Assert.True(tutorial.ActiveSelf);
     }
 
-    [Fact]
-    public void TheBackButtonLoadsTheMainMenu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackButtonAndEscLoadTheMainMenu(bool esc)
     {
         using var room = GameRoom.Start(1, 0);
-        Objects.Find("BackButton")!.GetComponent<Button>()!.Click();
+        if (esc)
+            room.Input.PressKey(Key.Escape);
+        else
+            Objects.Find("BackButton")!.GetComponent<Button>()!.Click();
         room.Test.Frames(1);
 
         Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
