@@ -111,6 +111,25 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void TheLayerMatrixDecidesWhichPairsCollideAndALayerChangeRefiltersAtOnce()
+    {
+        // physics.json lets Enemy pass through EnemyCollider; every other pair here collides.
+        var ground = PhysicsScene.Ground();
+        ground.SceneObject.Layer = test.Runtime.Layers.IndexOf("EnemyCollider");
+        var enemy = PhysicsScene.Box("enemy", new Vector2(-2f, 0.5f), Vector2.One);
+        enemy.SceneObject.Layer = test.Runtime.Layers.IndexOf("Enemy");
+        var crate = PhysicsScene.Box("crate", new Vector2(2f, 0.5f), Vector2.One);
+        test.Steps(30);
+        Assert.True(enemy.Transform.Position.Y < -1f, "an enemy body falls through an enemy collider");
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        crate.SceneObject.Layer = test.Runtime.Layers.IndexOf("Enemy");
+        test.Steps(30);
+
+        Assert.True(crate.Transform.Position.Y < -1f, "the crate on its new layer falls through too");
+    }
+
+    [Fact]
     public void ResizingAColliderKeepsItsContacts()
     {
         var ground = PhysicsScene.Ground();
