@@ -16,11 +16,13 @@ public class UserPreferences : Singleton<UserPreferences>
     private const string BuiltInDESKey = "Fl1ng5ht";
 
     // Compact JSON in field order; text other than quotes, backslashes and control characters
-    // is written as it is, so the file holds the player's name in plain UTF-8.
+    // is written as it is, so the file holds the player's name in plain UTF-8. A null where the
+    // record holds a list or a text makes the file unreadable rather than the record broken.
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        RespectNullableAnnotations = true,
     };
 
     private readonly string userPreferencesFile = "/userPreferences.dat";

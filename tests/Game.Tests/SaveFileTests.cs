@@ -122,6 +122,8 @@ public class SaveFileTests
         { "JSON null", _ => DES.EncryptToBase64("null", Key) },
         { "JSON array", _ => DES.EncryptToBase64("[1,2]", Key) },
         { "wrong type", _ => DES.EncryptToBase64("{\"worldsCompleted\":\"three\"}", Key) },
+        { "null list", _ => DES.EncryptToBase64("{\"unlockedSkinsIds\":null}", Key) },
+        { "null text", _ => DES.EncryptToBase64("{\"playerName\":null}", Key) },
         { "other key", _ => DES.EncryptToBase64("{\"worldsCompleted\":5}", "Other123") },
     };
 
