@@ -37,4 +37,20 @@ public sealed class GameRoomPlayerTests
         Assert.True(effects.player.Exists());
         Assert.Same(Objects.FindObjectOfType<PlayerController>(), effects.player);
     }
+
+    [Theory]
+    [InlineData(60f, 58f, false)]
+    [InlineData(300f, 500f, true)]
+    public void APressOnTheInterfaceIsNotTheStartOfAThrow(float x, float y, bool aims)
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.Test.Frames(1);
+        var next = Time.frameCount + 1;
+        room.Test.Runtime.InputSource = ScriptedInput.Parse([FormattableString.Invariant($"{next} down {x} {y}")]);
+        room.Test.Frames(3);
+
+        var player = Objects.FindWithTag("Player")!;
+        Assert.Equal(aims, player.GetComponent<ThrowingInput>()!.isPressed);
+        Assert.Equal(aims, player.GetComponent<ThrowTrajectory>()!.trajectoryPointsParentObject!.ActiveSelf);
+    }
 }
