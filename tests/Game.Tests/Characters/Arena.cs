@@ -35,7 +35,7 @@ internal sealed class Arena : IDisposable
     public SceneObject Level { get; }
 
     /// <summary>Kills the level controller has counted since it read the level.</summary>
-    public int Kills => (int)KillCounter.GetValue(Levels)!;
+    public int Kills => KillsCountedBy(Levels);
 
     public bool HostageDied => (bool)HostageFlag.GetValue(Levels)!;
 
@@ -58,6 +58,8 @@ internal sealed class Arena : IDisposable
         obj.AddComponent<CircleCollider>().Radius = 0.2f;
         return body;
     }
+
+    public static int KillsCountedBy(LevelController levels) => (int)KillCounter.GetValue(levels)!;
 
     public void Steps(int count = 1)
     {
