@@ -10,11 +10,15 @@ public static class RunReport
     {
         var stats = runtime.Stats;
         var level = Objects.FindWithTag("Level");
+        var levelController = Objects.FindObjectOfType<LevelController>();
         var report = new Dictionary<string, object?>
         {
             ["frames"] = runtime.Clock.frameCount,
             ["activeScene"] = runtime.ActiveSceneName,
             ["level"] = level?.Name,
+            ["enemiesFound"] = levelController?.EnemyList.Count ?? 0,
+            ["enemiesKilled"] = levelController?.EnemiesKilled ?? 0,
+            ["hostagesKilled"] = levelController?.HostageGotKilled ?? false,
             ["liveObjects"] = runtime.LiveObjectCount,
             ["physicsBodies"] = runtime.FindSystem<PhysicsWorld>()?.BodyCount ?? 0,
             ["frameStats"] = new Dictionary<string, object>

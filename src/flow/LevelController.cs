@@ -30,6 +30,12 @@ public class LevelController : Component
     private bool hostageGotKilled;
     private int enemyKilledCounter;
 
+    /// <summary>Kills reported in the current level (for run reports).</summary>
+    public int EnemiesKilled => enemyKilledCounter;
+
+    /// <summary>Whether a hostage died in the current level (for run reports).</summary>
+    public bool HostageGotKilled => hostageGotKilled;
+
     protected override void Awake()
     {
         getWorldLevelid = GetComponent<GetWorldLevelid>() ?? SceneObject.AddComponent<GetWorldLevelid>();

@@ -42,6 +42,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, exit);
         using var second = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("Level2_3(Clone)", second.RootElement.GetProperty("level").GetString());
+        Assert.True(second.RootElement.GetProperty("enemiesFound").GetInt32() > 0);
+        Assert.Equal(0, second.RootElement.GetProperty("enemiesKilled").GetInt32());
+        Assert.False(second.RootElement.GetProperty("hostagesKilled").GetBoolean());
     }
 
     [Fact]
