@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.Body!;
         foreach (var joint in rb.Joints)
             joint.BodyLeft(rb);
+        rb.Joints.Clear();
         foreach (var collider in rb.Attached)
         {
             collider.Unbuilt();
