@@ -25,7 +25,7 @@ public class PlayerController : Component, IRestartLevel
     public Vector3 spawn;
     public Vector3 startScale;
 
-    // Detekcja ziemi/ściany
+    // Designer heading of the ground probe: "Detekcja ziemi/ściany".
     public Transform? GroundCheck;
     public int WhatIsGround;
 
