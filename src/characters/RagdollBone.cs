@@ -59,8 +59,19 @@ public class RagdollBone : Component
         // moment when the joint is built, so going limp does not make the body jump.
         var joint = SceneObject.AddComponent<HingeJoint>();
         joint.UseLimits = true;
-        joint.LowerLimit = boneAngleLimitMin;
-        joint.UpperLimit = boneAngleLimitMax;
+        // Hinge angles turn counter-clockwise on screen; a mirrored character turns its parts
+        // the other way, so its limits are mirrored too and its knees still bend backwards.
+        var scale = Transform.LossyScale;
+        if (scale.X * scale.Y < 0f)
+        {
+            joint.LowerLimit = -boneAngleLimitMax;
+            joint.UpperLimit = -boneAngleLimitMin;
+        }
+        else
+        {
+            joint.LowerLimit = boneAngleLimitMin;
+            joint.UpperLimit = boneAngleLimitMax;
+        }
         var parent = ParentRig ?? Transform.Parent;
         if (parent?.SceneObject.GetComponent<RigidBody>() is { } parentBody)
             joint.ConnectedBody = parentBody;

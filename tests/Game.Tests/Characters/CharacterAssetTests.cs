@@ -38,6 +38,23 @@ public sealed class CharacterAssetTests : IDisposable
         Assert.Contains(AnimatorController.Load("enemy_hit")!.Layers[0].States, s => s.Name == "VFX_Hit");
     }
 
+    [Theory]
+    [InlineData("punk", "E_Idle_3", "E_idle_3")]
+    [InlineData("Mc", "E_Idle_1", "E_Idle_1")]
+    [InlineData("nobody", "E_idle_0", "E_Idle_0")]
+    public void TheEnemyAnswersTheIdleNamesARestartPlays(string skin, string state, string clip)
+    {
+        var enemy = Objects.Instantiate(Templates.Load("characters/Enemy")!);
+        var skins = enemy.GetComponent<EnemySkinChanger>()!;
+        skins.Skin = skin;
+
+        skins.RestartObject();
+
+        var body = enemy.GetComponent<Animator>()!;
+        Assert.Equal((state, clip), (body.CurrentStateName(), body.CurrentClipName()));
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void TheEnemyHasOneHitZoneTaggedEnemyAndFifteenBones()
     {

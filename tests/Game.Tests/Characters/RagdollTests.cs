@@ -80,6 +80,21 @@ public sealed class RagdollTests : IDisposable
         Assert.True(neck.AutoConfigureConnectedAnchor);
     }
 
+    [Theory]
+    [InlineData(false, -10f, 50f)]
+    [InlineData(true, -50f, 10f)]
+    public void AMirroredCharacterBendsItsPartsTheSameWayAsOneFacingRight(bool mirrored, float lower, float upper)
+    {
+        var rig = new RagdollRig(mirrored: mirrored);
+        var head = rig.Head.GetComponent<RagdollBone>()!;
+        (head.boneAngleLimitMin, head.boneAngleLimitMax) = (-10f, 50f);
+        rig.Ragdoll.EnableRagdoll();
+        RagdollRig.Steps(test);
+
+        var neck = rig.Head.GetComponent<HingeJoint>()!;
+        Assert.Equal((lower, upper), (neck.LowerLimit, neck.UpperLimit));
+    }
+
     [Fact]
     public void TotalMassSumsTheConfiguredBoneMassesAndTheRootsLiveMass()
     {
