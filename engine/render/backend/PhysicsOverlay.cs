@@ -5,15 +5,18 @@ namespace Engine;
 
 /// <summary>
 /// The F1 overlay: the physics world's outlines, joint anchors and recent contact points drawn
-/// over the frame through the main camera. Solid shapes are green, triggers yellow, static ones
-/// grey, sleeping ones dim; joints magenta, contacts red.
+/// over the frame through the main camera. Moving bodies are green, sleeping ones light blue,
+/// kinematic ones cyan, static shapes white, triggers yellow; joints magenta, contacts red.
 /// </summary>
 internal sealed class PhysicsOverlay
 {
-    private static readonly Raylib_cs.Color Solid = new(60, 220, 90, 255);
-    private static readonly Raylib_cs.Color Trigger = new(255, 210, 40, 255);
-    private static readonly Raylib_cs.Color StaticShape = new(200, 200, 200, 255);
-    private static readonly Raylib_cs.Color Kinematic = new(80, 170, 255, 255);
+    private const float LineWidth = 2.5f;
+
+    private static readonly Raylib_cs.Color Moving = new(60, 255, 90, 255);
+    private static readonly Raylib_cs.Color Sleeping = new(150, 190, 255, 255);
+    private static readonly Raylib_cs.Color Trigger = new(255, 220, 40, 255);
+    private static readonly Raylib_cs.Color StaticShape = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color Kinematic = new(40, 230, 255, 255);
     private static readonly Raylib_cs.Color JointColour = new(240, 60, 240, 255);
     private static readonly Raylib_cs.Color ContactColour = new(255, 50, 50, 255);
 
@@ -64,17 +67,15 @@ internal sealed class PhysicsOverlay
     {
         var last = shape.FirstPoint + shape.PointCount - 1;
         for (var i = shape.FirstPoint; i < last; i++)
-            Raylib.DrawLineEx(view.WorldToScreen(points[i]), view.WorldToScreen(points[i + 1]), 2f, colour);
+            Raylib.DrawLineEx(view.WorldToScreen(points[i]), view.WorldToScreen(points[i + 1]), LineWidth, colour);
         if (closed && shape.PointCount > 2)
-            Raylib.DrawLineEx(view.WorldToScreen(points[last]), view.WorldToScreen(points[shape.FirstPoint]), 2f, colour);
+            Raylib.DrawLineEx(view.WorldToScreen(points[last]), view.WorldToScreen(points[shape.FirstPoint]), LineWidth, colour);
     }
 
-    private static Raylib_cs.Color ColourOf(DebugShapeFlags flags)
-    {
-        var colour = (flags & DebugShapeFlags.Trigger) != 0 ? Trigger
-            : (flags & DebugShapeFlags.Static) != 0 ? StaticShape
-            : (flags & DebugShapeFlags.Kinematic) != 0 ? Kinematic
-            : Solid;
-        return (flags & DebugShapeFlags.Sleeping) != 0 ? new Raylib_cs.Color(colour.R / 2, colour.G / 2, colour.B / 2, 255) : colour;
-    }
+    private static Raylib_cs.Color ColourOf(DebugShapeFlags flags) =>
+        (flags & DebugShapeFlags.Trigger) != 0 ? Trigger
+        : (flags & DebugShapeFlags.Static) != 0 ? StaticShape
+        : (flags & DebugShapeFlags.Kinematic) != 0 ? Kinematic
+        : (flags & DebugShapeFlags.Sleeping) != 0 ? Sleeping
+        : Moving;
 }
