@@ -47,6 +47,8 @@ public class Ragdoll2D : Component
         ragdollBones.Clear();
         SceneObject.GetComponentsInChildren(ragdollBones);
         rootBone = GetComponent<RigidBody>();
+        if (rootBone == null || GetComponent<BoxCollider>() == null)
+            Log.Error($"The ragdoll on '{Name}' needs a rigid body and a box collider on the same object; it will not go limp.");
     }
 
     protected override void Start()
@@ -57,12 +59,11 @@ public class Ragdoll2D : Component
 
     public void EnableRagdoll()
     {
-        if (ragdollEnabled)
+        if (ragdollEnabled || rootBone == null || GetComponent<BoxCollider>() is not { } box)
             return;
         foreach (var bone in ragdollBones)
-            bone.EnableBone(rootBone!.GravityScale);
+            bone.EnableBone(rootBone.GravityScale);
         ragdollEnabled = true;
-        var box = GetComponent<BoxCollider>()!;
         box.Size *= LimpBoxScale;
     }
 
@@ -70,8 +71,8 @@ public class Ragdoll2D : Component
     {
         if (!ragdollEnabled)
             return;
-        var box = GetComponent<BoxCollider>()!;
-        box.Size *= AnimatedBoxScale;
+        if (GetComponent<BoxCollider>() is { } box)
+            box.Size *= AnimatedBoxScale;
         foreach (var bone in ragdollBones)
             bone.DisableBone();
         ragdollEnabled = false;

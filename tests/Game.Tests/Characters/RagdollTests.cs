@@ -221,6 +221,19 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
+    public void ARagdollWithoutItsRootBoxSaysSoAndStaysAnimated()
+    {
+        var root = new SceneObject("Broken");
+        root.AddComponent<RigidBody>();
+        var ragdoll = root.AddComponent<Ragdoll2D>();
+
+        ragdoll.EnableRagdoll();
+
+        Assert.False(ragdoll.RagdollEnabled);
+        Assert.True(Log.Contains("The ragdoll on 'Broken' needs a rigid body and a box collider on the same object; it will not go limp."));
+    }
+
+    [Fact]
     public void ACharacterCanStartLimp()
     {
         var rig = new RagdollRig();
