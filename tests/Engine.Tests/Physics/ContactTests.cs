@@ -95,6 +95,28 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void TwoTriggersOverlappingReportToBothSidesAndAPairWithoutADynamicBodyReportsNothing()
+    {
+        var zone = PhysicsScene.StaticBox("zone", new Vector2(0f, 0f), new Vector2(2f, 2f), trigger: true);
+        var zoneProbe = zone.SceneObject.AddComponent<ContactProbe>();
+        var sensor = PhysicsScene.Box("sensor", new Vector2(0f, 3f), new Vector2(0.5f, 0.5f));
+        sensor.IsTrigger = true;
+        var sensorProbe = sensor.SceneObject.AddComponent<ContactProbe>();
+        var mover = PhysicsScene.Box("mover", new Vector2(5f, 0f), new Vector2(0.5f, 0.5f), BodyType.Kinematic);
+        var moverProbe = mover.SceneObject.AddComponent<ContactProbe>();
+
+        test.Steps(20);
+        mover.AttachedBodyOrOwn().Velocity = new Vector2(-10f, 0f);
+        test.Steps(40);
+
+        Assert.Contains("trigger enter sensor", zoneProbe.Heard);
+        Assert.Contains("trigger enter zone", sensorProbe.Heard);
+        // A kinematic body crossing a static trigger: Aether never pairs them.
+        Assert.Empty(moverProbe.Heard);
+        Assert.True(mover.Transform.Position.X < -1f, "the kinematic body passed through the zone");
+    }
+
+    [Fact]
     public void AResizedTriggerWakesTheSleepingBodyItNowCovers()
     {
         PhysicsScene.Ground();
