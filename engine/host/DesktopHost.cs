@@ -21,9 +21,18 @@ public static class DesktopHost
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
+        // Raylib takes its folder for its own F12 copies when the window opens.
+        using var capture = new BuiltInCapture(runtime.Options.DataFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSettings.InitialFlags(options));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // The display can still refuse the window (it went away, or has no OpenGL); every later
+        // Raylib call would crash.
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No display: the window could not be opened (see the GLFW warning above). Run with --headless, or start the game under xvfb-run.");
+            return ExitNoDisplay;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibFrameRenderer(options.FontPath);
         var previousRenderer = runtime.Renderer;
@@ -33,7 +42,7 @@ public static class DesktopHost
         runtime.InputSource = options.WrapInput?.Invoke(input) ?? input;
         try
         {
-            Loop(runtime, options, renderer);
+            Loop(runtime, options, renderer, capture);
         }
         finally
         {
@@ -45,7 +54,7 @@ public static class DesktopHost
         return ExitOk;
     }
 
-    private static void Loop(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
+    private static void Loop(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer, BuiltInCapture capture)
     {
         var settings = new WindowSettings();
         var frames = 0;
@@ -64,23 +73,28 @@ public static class DesktopHost
             }
             if (lastFrame && options.ScreenshotPath != null)
                 renderer.CapturePath = options.ScreenshotPath;
-            HandleHostKeys(runtime, options, renderer);
+            var screenshotKey = HandleHostKeys(runtime, options, renderer);
             FollowWindow(runtime, ref minimised);
             runtime.Frame(Raylib.GetFrameTime());
+            if (screenshotKey)
+                capture.RemoveLast();
             frames++;
             if (lastFrame)
                 return;
         }
     }
 
-    private static void HandleHostKeys(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
+    // Returns whether F12 was pressed this frame.
+    private static bool HandleHostKeys(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1))
             renderer.ShowPhysics = !renderer.ShowPhysics;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             WindowSettings.ToggleFullscreen(options);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            renderer.CapturePath ??= Path.Combine(runtime.Options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+            return false;
+        renderer.CapturePath ??= Path.Combine(runtime.Options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        return true;
     }
 
     private static void FollowWindow(Runtime runtime, ref bool minimised)

@@ -38,18 +38,6 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    /// <summary>Sets both widths.</summary>
-    public float Width
-    {
-        set => StartWidth = EndWidth = value;
-    }
-
-    /// <summary>Sets both colours.</summary>
-    public Color Color
-    {
-        set => StartColor = EndColor = value;
-    }
-
     /// <summary>The points as a list, as templates store them (reading it copies).</summary>
     public List<Vector3> Points
     {

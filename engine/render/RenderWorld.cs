@@ -28,9 +28,22 @@ public sealed class RenderWorld : EngineSystem
         {
             if (mainCamera is { IsActiveAndEnabled: true } && mainCamera.CompareTag(Tags.MainCamera))
                 return mainCamera;
-            mainCamera = Objects.FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
-            return mainCamera is { IsActiveAndEnabled: true } ? mainCamera : null;
+            mainCamera = FindMainCamera();
+            return mainCamera;
         }
+    }
+
+    // By index: a scene without a camera looks every frame, and must not allocate doing so.
+    private Camera? FindMainCamera()
+    {
+        var objects = Runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(Tags.MainCamera) && obj.GetComponent<Camera>() is { Enabled: true } camera)
+                return camera;
+        }
+        return null;
     }
 
     /// <summary>Builds the draw list for a screen of this size.</summary>

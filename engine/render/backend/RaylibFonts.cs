@@ -72,10 +72,31 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return bytes;
         if (utf8.Count >= MaxCachedStrings)
             utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
+        var shown = ownsFont ? text : WithoutAccents(text);
+        bytes = new byte[Encoding.UTF8.GetByteCount(shown) + 1];
+        Encoding.UTF8.GetBytes(shown, bytes);
         utf8[text] = bytes;
         return bytes;
+    }
+
+    // The built-in font has ASCII only: "Świat ukończony" reads better as "Swiat ukonczony"
+    // than with question marks.
+    private static string WithoutAccents(string text)
+    {
+        var decomposed = text.Normalize(NormalizationForm.FormD);
+        var plain = new StringBuilder(decomposed.Length);
+        foreach (var c in decomposed)
+        {
+            if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark)
+                continue;
+            plain.Append(c switch
+            {
+                'ł' => 'l',
+                'Ł' => 'L',
+                _ => c,
+            });
+        }
+        return plain.ToString();
     }
 
     private static string? FindFont(string? preferredPath)
