@@ -25,6 +25,8 @@ internal sealed partial class TemplateReader
         {
             if (value.TryGetProperty("ref", out _))
                 return ReadReference(value, target, path, field);
+            if (target == typeof(int) && value.TryGetProperty("layers", out var layers))
+                return new ConstantPlan(ReadLayerMask(value, layers, path, field));
             if (TryReadAsset(value, target, path, field, out var asset))
                 return asset;
         }
@@ -43,6 +45,22 @@ internal sealed partial class TemplateReader
         if (target == typeof(WiredCall))
             return ReadWiredCall(value, path, field);
         return ReadPlainObject(value, target, path, field);
+    }
+
+    // {"layers": ["Ground", "Obstacle"]}: a mask of named layers, so a template never holds raw bits.
+    private int ReadLayerMask(JsonElement value, JsonElement layers, string path, string field)
+    {
+        if (value.EnumerateObject().Count() != 1 || layers.ValueKind != JsonValueKind.Array)
+            throw Fail(path, field, "a layer mask is {\"layers\": [\"Ground\", …]} and nothing else.");
+        var mask = 0;
+        foreach (var layer in layers.EnumerateArray())
+        {
+            var index = layer.ValueKind == JsonValueKind.String ? Runtime.Current.Layers.IndexOf(layer.GetString()!) : -1;
+            if (index < 0)
+                throw Fail(path, field, $"unknown layer {layer.GetRawText()} in the mask.");
+            mask |= 1 << index;
+        }
+        return mask;
     }
 
     private ValuePlan ReadReference(JsonElement value, Type target, string path, string field)

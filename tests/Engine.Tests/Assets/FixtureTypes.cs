@@ -41,6 +41,7 @@ public sealed class Stride
 public sealed class EveryValue : Component
 {
     public int Count;
+    public int Mask;
     public float Speed = 2.5f;
     public bool Armed;
     public string Title = "default";

@@ -25,6 +25,7 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "name": "Box", "components": [{ "type": "EveryValue", "Single": { "Component": "EveryValue", "Method": "Jump" } }] }""", "Box", "EveryValue.Single.Method", "has no method 'Jump'" },
         { """{ "name": "Box", "layer": "Lava" }""", "Box", "layer", "unknown layer 'Lava'" },
         { """{ "name": "Box", "colour": [1, 0, 0] }""", "Box", "colour", "unknown key" },
+        { """{ "name": "Box", "components": [{ "type": "EveryValue", "Mask": { "layers": ["Lava"] } }] }""", "Box", "EveryValue.Mask", "unknown layer \"Lava\"" },
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin/Bolt": {} } }] }""", "Box/Part", "overrides", "'Pin/Bolt' is not an object" },
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin": { "EveryValue": {} } } }] }""", "Box/Part/Pin", "EveryValue", "has no EveryValue to override" },
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin": { "AwakeProbe": { "Nope": 1 } } } }] }""", "Box/Part/Pin", "AwakeProbe.Nope", "unknown field" },

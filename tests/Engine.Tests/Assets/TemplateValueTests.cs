@@ -16,7 +16,7 @@ public sealed class TemplateValueTests : IDisposable
               "name": "Values", "tag": "Player", "layer": "Enemy", "position": [1, 2, 3], "rotation": 90, "scale": [2, 3],
               "components": [{
                 "type": "EveryValue",
-                "Count": 7, "Armed": true, "Title": "Boom", "Mood": "Angry",
+                "Count": 7, "Mask": { "layers": ["Ground", "Enemy"] }, "Armed": true, "Title": "Boom", "Mood": "Angry",
                 "Offset": [0.5, -1], "Spot": [1, 2], "Tint": "#FF000080", "Shade": [0.2, 0.4, 0.6], "Turn": [0, 180, 0],
                 "Weights": [1, 2.5], "Points": [[0, 0], [1, 1]],
                 "Stride": { "Length": 3, "Direction": [0, 1] },
@@ -39,6 +39,7 @@ public sealed class TemplateValueTests : IDisposable
         Assert.Equal(("Player", 8, new Vector3(1, 2, 3), new Vector3(2, 3, 1)), (copy.Tag, copy.Layer, copy.Transform.LocalPosition, copy.Transform.LocalScale));
         Assert.Equal(90f, Rotations.ZDegrees(copy.Transform.LocalRotation), 3);
         Assert.Equal((7, 2.5f, true, "Boom", Mood.Angry), (values.Count, values.Speed, values.Armed, values.Title, values.Mood));
+        Assert.Equal(LayerMask.GetMask("Ground", "Enemy"), values.Mask);
         Assert.Equal((new Vector2(0.5f, -1), new Vector3(1, 2, 0)), (values.Offset, values.Spot));
         Assert.Equal((new Color(1, 0, 0, 128 / 255f), new Color(0.2f, 0.4f, 0.6f)), (values.Tint, values.Shade));
         Assert.Equal(180f, Rotations.ToEuler(values.Turn).Y, 3);
