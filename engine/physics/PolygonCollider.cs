@@ -52,6 +52,12 @@ public sealed class PolygonCollider : Collider
         var outline = new Vertices(points.Count);
         foreach (var point in points)
             outline.Add(frame.Point(point + Offset));
+        // A flat outline has no inside (and no mass): Aether would fill the body with NaN.
+        if (outline.GetArea() < 1e-6f)
+        {
+            Log.Warning($"The polygon collider of '{Name}' encloses no area; it is left out of the physics.");
+            return;
+        }
         if (!outline.IsCounterClockWise())
             outline.Reverse();
         if (outline.IsConvex() && outline.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices)

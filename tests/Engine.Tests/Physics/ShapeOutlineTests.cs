@@ -40,4 +40,26 @@ public sealed class ShapeOutlineTests : IDisposable
 
         Assert.Equal(5f, hit.Distance, 3);
     }
+
+    [Theory]
+    [InlineData("flat")]
+    [InlineData("crossing")]
+    [InlineData("two points")]
+    public void ABadOutlineIsReportedAndLeftOutWithoutHarmingItsBody(string outline)
+    {
+        var body = PhysicsScene.Body("body", new Vector2(0f, 5f));
+        var polygon = body.SceneObject.AddComponent<PolygonCollider>();
+        polygon.Points = outline switch
+        {
+            "flat" => [new(0f, 0f), new(1f, 0f), new(2f, 0f)],
+            "crossing" => [new(0f, 0f), new(1f, 1f), new(1f, 0f), new(0f, 1f)],
+            _ => [new(0f, 0f), new(1f, 0f)],
+        };
+        test.Steps(10);
+
+        Assert.Empty(polygon.Fixtures);
+        Assert.Contains(Log.Lines, line => line.Level != LogLevel.Info && line.Text.Contains("polygon collider of 'body'", StringComparison.Ordinal));
+        Assert.False(float.IsNaN(body.Position.Y));
+        Assert.True(body.Position.Y < 5f, "the body still falls");
+    }
 }
