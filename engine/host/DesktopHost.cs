@@ -26,13 +26,6 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSettings.InitialFlags(options));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        // The display can still refuse the window (it went away, or has no OpenGL); every later
-        // Raylib call would crash.
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No display: the window could not be opened (see the GLFW warning above). Run with --headless, or start the game under xvfb-run.");
-            return ExitNoDisplay;
-        }
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibFrameRenderer(options.FontPath);
         var previousRenderer = runtime.Renderer;

@@ -3,26 +3,25 @@ using Raylib_cs;
 
 namespace Engine;
 
-/// <summary>One atlas texture filled shelf by shelf, with its pixels kept for later additions.</summary>
-internal sealed class AtlasPage : IDisposable
+/// <summary>One atlas texture filled shelf by shelf; each sprite is sent to the graphics card as it is packed.</summary>
+internal sealed unsafe class AtlasPage : IDisposable
 {
     private readonly int size;
-    private Raylib_cs.Image pixels;
-    private Texture2D texture;
+    private readonly Texture2D texture;
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
-    private bool dirty;
 
     public AtlasPage(int size)
     {
         this.size = size;
-        pixels = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        texture = Raylib.LoadTextureFromImage(pixels);
+        var blank = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
+        texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Copies the image into free space; null when the page is full.</summary>
+    /// <summary>Copies an RGBA image into free space; null when the page is full.</summary>
     public AtlasEntry? Pack(Raylib_cs.Image image, int padding)
     {
         var width = image.Width + 2 * padding;
@@ -37,24 +36,11 @@ internal sealed class AtlasPage : IDisposable
             return null;
         var x = shelfX + padding;
         var y = shelfY + padding;
-        Raylib.ImageDraw(ref pixels, image, new Rectangle(0, 0, image.Width, image.Height), new Rectangle(x, y, image.Width, image.Height), Raylib_cs.Color.White);
+        Raylib.UpdateTextureRec(texture, new Rectangle(x, y, image.Width, image.Height), image.Data);
         shelfX += width;
         shelfHeight = Math.Max(shelfHeight, height);
-        dirty = true;
         return new AtlasEntry(texture, new Vector4(x / (float)size, y / (float)size, (x + image.Width) / (float)size, (y + image.Height) / (float)size));
     }
 
-    public unsafe void Upload()
-    {
-        if (!dirty)
-            return;
-        Raylib.UpdateTexture(texture, pixels.Data);
-        dirty = false;
-    }
-
-    public void Dispose()
-    {
-        Raylib.UnloadTexture(texture);
-        Raylib.UnloadImage(pixels);
-    }
+    public void Dispose() => Raylib.UnloadTexture(texture);
 }

@@ -29,17 +29,10 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Render(Runtime runtime)
     {
-        var list = runtime.GetSystem<RenderWorld>().Build(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        for (var i = 0; i < list.ItemCount; i++)
-        {
-            ref readonly var item = ref list.ItemAt(i);
-            if (item.Mode != DrawMode.Text)
-                atlas.Resolve(item.Texture, item.Repeat);
-        }
-        atlas.Upload();
-
+        var world = runtime.GetSystem<RenderWorld>();
+        var list = world.Build(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(runtime.GetSystem<RenderWorld>().ClearColor));
+        Raylib.ClearBackground(ToRaylib(world.ClearColor));
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < list.ItemCount; i++)
         {

@@ -47,13 +47,6 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
         return Pack(sprite);
     }
 
-    /// <summary>Sends newly packed pixels to the graphics card; call before drawing.</summary>
-    public void Upload()
-    {
-        foreach (var page in pages)
-            page.Upload();
-    }
-
     public void Dispose()
     {
         foreach (var page in pages)
