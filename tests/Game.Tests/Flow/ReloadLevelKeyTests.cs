@@ -1,0 +1,67 @@
+namespace Game.Tests.Flow;
+
+/// <summary>F5 rereads the current level's file; a broken file leaves the level on screen.</summary>
+public sealed class ReloadLevelKeyTests : IDisposable
+{
+    private readonly string assets = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
+    private readonly TestInput input = new();
+    private readonly TestRuntime test;
+
+    public ReloadLevelKeyTests()
+    {
+        Copy(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets });
+        test.Runtime.InputSource = input;
+        StartingLevel.Set(1, 2);
+        test.Runtime.LoadSceneNow("GameRoom");
+        test.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        test.Dispose();
+        Directory.Delete(assets, recursive: true);
+    }
+
+    private static string LevelFile(string folder) => Path.Combine(folder, "resources", "Levels", "Level1_2.json");
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(directory.Replace(from, to));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+
+    private SceneObject Level => Objects.FindWithTag("Level")!;
+
+    [Fact]
+    public void AnEditedLevelFileIsPlayedAfterF5()
+    {
+        var original = Level;
+        Assert.Null(original.Transform.Find("Added by the designer"));
+        var text = File.ReadAllText(LevelFile(assets));
+        File.WriteAllText(LevelFile(assets), text.Replace("\"children\": [", "\"children\": [ { \"name\": \"Added by the designer\" },"));
+
+        input.PressKey(Key.F5);
+        test.Seconds(1.5f);
+
+        Assert.False(original.Exists());
+        Assert.Equal("Level1_2(Clone)", Level.Name);
+        Assert.NotNull(Level.Transform.Find("Added by the designer"));
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsReportedAndTheLevelStays()
+    {
+        var original = Level;
+        File.WriteAllText(LevelFile(assets), "{ \"name\": \"Level1_2\", ");
+
+        input.PressKey(Key.F5);
+        test.Seconds(1.5f);
+
+        Assert.Same(original, Level);
+        Assert.True(original.Exists());
+        Assert.True(Log.Contains("Level 1_2 could not be reread; the level on screen stays. Fix the file and press F5 again."));
+    }
+}
