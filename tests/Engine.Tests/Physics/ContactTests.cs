@@ -32,6 +32,21 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void AFastBodyStopsOnThinGroundAndReportsItsFullSpeed()
+    {
+        PhysicsScene.StaticBox("plank", new Vector2(0f, -0.1f), new Vector2(10f, 0.2f));
+        var ball = PhysicsScene.Body("ball", new Vector2(0f, 6f), gravityScale: 0f);
+        ball.SceneObject.AddComponent<CircleCollider>().Radius = 0.25f;
+        var probe = ball.SceneObject.AddComponent<ContactProbe>();
+        ball.Velocity = new Vector2(0f, -80f);
+
+        test.Steps(10);
+
+        Assert.True(ball.Position.Y > 0f, $"the ball stayed above the plank, at {ball.Position.Y}");
+        Assert.Equal(80f, Assert.Single(probe.Collisions).RelativeVelocity.Y, 0);
+    }
+
+    [Fact]
     public void BothPartiesHearEveryContactFromTheirOwnSide()
     {
         var ground = PhysicsScene.Ground();
