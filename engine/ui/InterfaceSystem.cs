@@ -162,7 +162,12 @@ public sealed class InterfaceSystem : EngineSystem, IOverlayDrawer
         }
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
-            Walk(transform.GetChild(i).SceneObject, placement, screen, list);
+        {
+            var child = transform.GetChild(i).SceneObject;
+            // A canvas inside a canvas is drawn and hit in its own turn (and not at all when off).
+            if (child.GetComponent<Canvas>() == null)
+                Walk(child, placement, screen, list);
+        }
     }
 
     private static bool TakesPresses(SceneObject obj) =>

@@ -152,6 +152,22 @@ public class InterfaceTests
         Assert.Same(lowerRect.SceneObject, ui.HitTest(new Vector2(270f, 480f)));
     }
 
+    [Fact]
+    public void CanvasInsideACanvasDrawsOnceInItsOwnOrderAndHidesWithItsOwnSwitch()
+    {
+        using var test = new TestRuntime();
+        var (outer, child) = Panel(out _);
+        child.SceneObject.AddComponent<Image>();
+        var inner = child.SceneObject.AddComponent<Canvas>();
+        inner.SortingOrder = -1;
+        var world = test.Runtime.GetSystem<RenderWorld>();
+
+        Assert.Equal(1, world.Build(540, 960).ItemCount);
+        inner.Enabled = false;
+        Assert.Equal(0, world.Build(540, 960).ItemCount);
+        Assert.True(outer.Enabled);
+    }
+
     // A canvas scaled from 1080×1920 with one centred 100×100 child.
     private static (Canvas Canvas, RectTransform Child) Panel(out SceneObject root)
     {
