@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
-    private const int AtlasGlyphSize = 64;
+    private const int AtlasGlyphSize = 96;
     private const int MaxCachedStrings = 1024;
     private const float SpacingPerPixel = 0.02f;
 
