@@ -45,6 +45,8 @@ public sealed class InterfaceSystem : EngineSystem, IOverlayDrawer
 
     void IOverlayDrawer.Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        // Sorting orders may have changed since the last frame.
+        Resort();
         foreach (var canvas in canvases)
         {
             var screen = new UiScreen(canvas.ScaleFactor(screenWidth, screenHeight), screenHeight);

@@ -168,6 +168,24 @@ public class InterfaceTests
         Assert.True(outer.Enabled);
     }
 
+    [Fact]
+    public void ChangingASortingOrderReordersTheCanvasesNextFrame()
+    {
+        using var test = new TestRuntime();
+        var (first, firstRect) = Panel(out _);
+        firstRect.SceneObject.AddComponent<Image>().Color = Color.Red;
+        var (_, secondRect) = Panel(out _);
+        secondRect.SceneObject.AddComponent<Image>().Color = Color.Blue;
+        var world = test.Runtime.GetSystem<RenderWorld>();
+
+        var list = world.Build(540, 960);
+        Assert.Equal(Rgba.From(Color.Blue), list.VerticesOf(list.ItemAt(1))[0].Color);
+        first.SortingOrder = 2;
+        list = world.Build(540, 960);
+
+        Assert.Equal(Rgba.From(Color.Red), list.VerticesOf(list.ItemAt(1))[0].Color);
+    }
+
     // A canvas scaled from 1080×1920 with one centred 100×100 child.
     private static (Canvas Canvas, RectTransform Child) Panel(out SceneObject root)
     {
