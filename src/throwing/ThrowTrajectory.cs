@@ -60,15 +60,12 @@ public class ThrowTrajectory : Component, IThrowIndicator
         var theta = MathF.Atan2(f.Y, f.X);
         var v = f.Length() * Physics.StepLength / mass;
         var (sin, cos) = MathF.SinCos(theta);
-        // The physics adds each step's gravity to the speed before it moves the body, so after a
-        // time t the body is g·t·step/2 lower than the continuous parabola; the dots follow the body.
-        var step = Physics.StepLength;
         var t = 0f;
         for (var i = 0; i < points.Count; i++)
         {
             t += trajectorySimulationDelta;
             var x = originPosition.X + v * t * cos;
-            var y = originPosition.Y + v * t * sin + g * (t * t + t * step) / 2f;
+            var y = originPosition.Y + v * t * sin + g * t * t / 2f;
             points[i].Transform.Position = new Vector3(x, y, 0f);
         }
     }

@@ -41,7 +41,7 @@ public sealed class TrajectoryTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             var t = (i + 1) * 0.05f;
-            var expected = new Vector3(1f + speed * t * 0.6f, 2f + speed * t * 0.8f + g * (t * t + t * Physics.StepLength) / 2f, 0f);
+            var expected = new Vector3(1f + speed * t * 0.6f, 2f + speed * t * 0.8f + g * t * t / 2f, 0f);
             Assert.True(Vector3.Distance(expected, Dot(trajectory, i)) < 1e-3f, $"dot {i} at {Dot(trajectory, i)}, expected {expected}");
             Assert.Equal(0.6f - i / 20f * 0.2f, trajectory.points[i].Transform.LocalScale.X, 1e-5f);
         }
