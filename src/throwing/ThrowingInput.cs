@@ -42,8 +42,14 @@ public class ThrowingInput : Component, IAimInput
     {
         if (!inputEnable)
             return;
-        // A press the interface took (a button) is never the start of a throw.
-        if (Input.PointerDown && !Input.PointerOverInterface)
+        // A press the interface took (a button) never throws: it neither starts an aim nor carries
+        // on one that a press and release inside one frame left open.
+        if (Input.PointerOverInterface)
+        {
+            isPressed = false;
+            return;
+        }
+        if (Input.PointerDown)
         {
             InitialiseAim();
             isPressed = true;

@@ -39,18 +39,24 @@ public sealed class GameRoomPlayerTests
     }
 
     [Theory]
-    [InlineData(60f, 58f, false)]
-    [InlineData(300f, 500f, true)]
-    public void APressOnTheInterfaceIsNotTheStartOfAThrow(float x, float y, bool aims)
+    [InlineData(60f, 58f, false, false)]
+    [InlineData(300f, 500f, false, true)]
+    [InlineData(60f, 58f, true, false)]
+    public void APressOnTheInterfaceIsNotTheStartOfAThrow(float x, float y, bool afterAnUnfinishedTap, bool aims)
     {
         using var room = GameRoom.Start(1, 0);
         room.Test.Frames(1);
         var next = Time.frameCount + 1;
-        room.Test.Runtime.InputSource = ScriptedInput.Parse([FormattableString.Invariant($"{next} down {x} {y}")]);
-        room.Test.Frames(3);
+        // A press and release inside one frame leaves the gesture open; the button must not carry it on.
+        var tap = afterAnUnfinishedTap ? new[] { $"{next} down 300 500", $"{next} up 300 500" } : [];
+        room.Test.Runtime.InputSource = ScriptedInput.Parse([.. tap, FormattableString.Invariant($"{next + 2} down {x} {y}"), FormattableString.Invariant($"{next + 5} up {x} {y}")]);
+        room.Test.Frames(4);
 
         var player = Objects.FindWithTag("Player")!;
+        var body = player.GetComponent<RigidBody>()!;
         Assert.Equal(aims, player.GetComponent<ThrowingInput>()!.isPressed);
-        Assert.Equal(aims, player.GetComponent<ThrowTrajectory>()!.trajectoryPointsParentObject!.ActiveSelf);
+        Assert.Equal(aims, player.GetComponent<ThrowTrajectory>()!.trajectoryPointsParentObject!.ActiveSelf != afterAnUnfinishedTap);
+        room.Test.Frames(4);
+        Assert.Equal(aims, body.Velocity.Length() > 1f);
     }
 }
