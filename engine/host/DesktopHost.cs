@@ -77,18 +77,23 @@ public static class DesktopHost
         }
     }
 
-    // Returns whether F12 was pressed this frame.
+    // Returns whether F12 was pressed this frame. F1 and F11 also come from a replayed script (seen
+    // one frame late, in the input of the frame just run); F12 stays the keyboard's, since Raylib's
+    // own copy of each screenshot is counted by real presses.
     private static bool HandleHostKeys(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (HostKeyPressed(runtime, options, KeyboardKey.F1, Key.F1))
             renderer.ShowPhysics = !renderer.ShowPhysics;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (HostKeyPressed(runtime, options, KeyboardKey.F11, Key.F11))
             WindowSettings.ToggleFullscreen(options);
         if (!Raylib.IsKeyPressed(KeyboardKey.F12))
             return false;
         renderer.CapturePath ??= Path.Combine(runtime.Options.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         return true;
     }
+
+    private static bool HostKeyPressed(Runtime runtime, DesktopHostOptions options, KeyboardKey key, Key scripted) =>
+        Raylib.IsKeyPressed(key) || (options.ScriptedInput != null && runtime.Input.KeyDown(scripted));
 
     private static void FollowWindow(Runtime runtime, ref bool minimised)
     {
