@@ -27,6 +27,37 @@ public class RenderSampleTests
     }
 
     [Fact]
+    public void GalleryShowsEveryPropAndEffectPicture()
+    {
+        using var test = new TestRuntime();
+        test.Runtime.LoadSceneNow("Gallery");
+        test.Frames(1);
+
+        var shown = new HashSet<string>();
+        foreach (var renderer in Objects.FindObjectsOfType<SpriteRenderer>())
+            shown.Add(WithoutFrameNumber(renderer.Sprite!.Id));
+        foreach (var emitter in Objects.FindObjectsOfType<ParticleEmitter>())
+            shown.Add(emitter.Sprite!.Id);
+        foreach (var shape in Objects.FindObjectsOfType<ShapeRenderer>())
+        {
+            shown.Add(shape.Profile!.FillSprite!.Id);
+            shown.Add(shape.Profile.EdgeSprite!.Id);
+        }
+        var sprites = Path.Combine(test.Runtime.Options.AssetsFolder, "sprites");
+        var expected = new[] { "props/*.png", "effects/*.png", "ground/appear_*.png" }
+            .SelectMany(pattern => Directory.GetFiles(Path.Combine(sprites, Path.GetDirectoryName(pattern)!), Path.GetFileName(pattern)))
+            .Select(file => WithoutFrameNumber(Path.GetRelativePath(sprites, file)[..^4].Replace('\\', '/')))
+            .ToHashSet();
+
+        Assert.True(expected.Count > 20, "the art folders were found");
+        Assert.Empty(expected.Except(shown).Order());
+    }
+
+    // A flip book's frames (explosion_00 … explosion_07) count as one picture.
+    private static string WithoutFrameNumber(string id) =>
+        id.Length > 3 && id[^3] == '_' && char.IsAsciiDigit(id[^2]) && char.IsAsciiDigit(id[^1]) ? id[..^3] : id;
+
+    [Fact]
     public void GalleryEffectsPlayTheirFlipBooks()
     {
         using var test = new TestRuntime();
