@@ -26,6 +26,9 @@ public class AnimatorTests
               {"from": "Idle", "to": "Fall", "conditions": [{"parameter": "IsGrounded", "is": false}]},
               {"from": "Idle", "to": "Run", "conditions": [{"parameter": "Speed", "greater": 0.5}]}
             ]
+          }, {
+            "name": "Face",
+            "states": [{"name": "Blink", "clip": "fall"}, {"name": "Frown", "clip": "fall"}]
           }],
           "clips": {
             "idle": {"length": 1, "curves": [
@@ -40,8 +43,18 @@ public class AnimatorTests
         }
         """;
 
-    [Fact]
-    public void PlayOnLayerZeroFromTimeZeroRestartsButSwitchingToTheCurrentStateDoesNot()
+    // After a quarter second in Idle (layer 0) and Blink (layer 1): the call, then each layer's
+    // state and normalised time one frame later (-1: still running past where it was).
+    [Theory]
+    [InlineData("Idle", -1, float.NegativeInfinity, "Idle", -1f, "Blink", -1f)]
+    [InlineData("Idle", 0, 0f, "Idle", 0f, "Blink", -1f)]
+    [InlineData("Idle", 0, 0.5f, "Idle", 0.5f, "Blink", -1f)]
+    [InlineData("Run", -1, float.NegativeInfinity, "Run", 0f, "Blink", -1f)]
+    [InlineData("Frown", -1, float.NegativeInfinity, "Idle", -1f, "Frown", 0f)]
+    [InlineData("Blink", 1, 0f, "Idle", -1f, "Blink", 0f)]
+    [InlineData("Frown", 0, 0f, "Idle", -1f, "Blink", -1f)]
+    public void PlayRestartsFromAGivenTimeAndOtherwiseSwitchesOnTheLayerThatHasTheState(
+        string state, int layer, float normalizedTime, string baseState, float baseTime, string faceState, float faceTime)
     {
         using var assets = new TestAssets();
         assets.File("animations/hero.json", Controller);
@@ -49,23 +62,27 @@ public class AnimatorTests
         var (animator, body, _) = Rig();
         test.Frames(1);
         test.Seconds(0.25f);
+        var before = animator.NormalizedTime(0);
+        Assert.InRange(before, 0.2f, 0.3f);
+
+        animator.Play(state, layer, normalizedTime);
+        test.Frames(1);
+
+        Assert.Equal(baseState, animator.CurrentStateName(0));
+        Assert.Equal(faceState, animator.CurrentStateName(1));
+        AssertTime(baseTime, animator.NormalizedTime(0));
+        AssertTime(faceTime, animator.NormalizedTime(1));
         Assert.Equal("idle", animator.CurrentClipName(0));
-        var midway = animator.NormalizedTime();
-        Assert.True(midway > 0.2f);
+        if (baseTime == 0f)
+            Assert.Equal(Vector3.Zero, body.LocalPosition);
 
-        animator.Play("Idle");
-        test.Frames(1);
-        Assert.True(animator.NormalizedTime() > midway, "switching to the current state leaves it running");
-
-        animator.Play("Idle", 0, 0f);
-        Assert.Equal(0f, animator.NormalizedTime());
-        test.Frames(1);
-        Assert.Equal(0f, animator.NormalizedTime());
-        Assert.Equal(Vector3.Zero, body.LocalPosition);
-
-        animator.Play("Run");
-        Assert.Equal("Run", animator.CurrentStateName());
-        Assert.Equal("idle", animator.CurrentClipName());
+        void AssertTime(float expected, float actual)
+        {
+            if (expected < 0f)
+                Assert.True(actual > before, $"the state runs on from {before}, got {actual}");
+            else
+                Assert.Equal(expected, actual, 4);
+        }
     }
 
     [Fact]
@@ -89,6 +106,57 @@ public class AnimatorTests
         Assert.InRange(body.LocalScale.X, 1.9f, 2f);
         test.Frames(3);
         Assert.Equal("Idle", animator.CurrentStateName());
+    }
+
+    [Theory]
+    [InlineData(1, false, 1)]
+    [InlineData(2, false, 1)]
+    [InlineData(1, true, 0)]
+    public void TriggerIsUsedUpByTheTransitionItFires(int sets, bool resetAfter, int throwsPlayed)
+    {
+        using var assets = new TestAssets();
+        assets.File("animations/hero.json", Controller);
+        using var test = new TestRuntime(assets.Options);
+        var (animator, _, _) = Rig();
+        test.Frames(1);
+
+        for (var i = 0; i < sets; i++)
+            animator.SetTrigger("Throw");
+        if (resetAfter)
+            animator.ResetTrigger("Throw");
+        // Throw lasts 0.5 s and leads back to Idle: a trigger left set would throw again.
+        var entered = 0;
+        var wasThrowing = false;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            test.Frames(1);
+            var throwing = animator.IsInState("Throw");
+            if (throwing && !wasThrowing)
+                entered++;
+            wasThrowing = throwing;
+        }
+
+        Assert.Equal(throwsPlayed, entered);
+        Assert.False(animator.IsTriggerSet("Throw"));
+        Assert.Equal("Idle", animator.CurrentStateName());
+    }
+
+    [Theory]
+    [InlineData(3f, 2f, 3f)]
+    [InlineData(1f, 2f, 3f)]
+    [InlineData(0.5f, 1.5f, 2f)]
+    public void PastItsEndAStateThatDoesNotLoopHoldsItsLastKeys(float normalizedTime, float scaleX, float scaleY)
+    {
+        using var assets = new TestAssets();
+        assets.File("animations/hero.json", Controller.Replace("""{"from": "Throw", "to": "Idle", "exitTime": 1},""", "", StringComparison.Ordinal));
+        using var test = new TestRuntime(assets.Options);
+        var (animator, body, _) = Rig();
+
+        animator.Play("Throw", 0, normalizedTime);
+        test.Frames(1);
+
+        Assert.Equal(scaleX, body.LocalScale.X, 4);
+        Assert.Equal(scaleY, body.LocalScale.Y, 4);
     }
 
     [Fact]
@@ -119,6 +187,7 @@ public class AnimatorTests
     [InlineData(0.25f, 1f, 2f, 0f, 0.75f, true)]
     [InlineData(0.5f, 2f, 4f, 0f, 0.5f, false)]
     [InlineData(0.75f, 1f, 2f, 0f, 0.25f, false)]
+    [InlineData(1.25f, 1f, 2f, 0f, 0.75f, true)]
     public void ClipSamplesAtKeysAndBetweenThem(float time, float x, float y, float headAngle, float red, bool hatShown)
     {
         using var assets = new TestAssets();

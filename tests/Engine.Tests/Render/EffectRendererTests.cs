@@ -38,6 +38,38 @@ public class EffectRendererTests
         Assert.False(emitter.IsPlaying);
     }
 
+    // Bursts of 5 at 0 s and 3 at 0.2 s, each particle living 0.5 s, one 0.3 s cycle.
+    [Theory]
+    [InlineData(200, 0.1f, 5, true)]
+    [InlineData(200, 0.3f, 8, true)]
+    [InlineData(200, 0.55f, 3, true)]
+    [InlineData(200, 0.75f, 0, false)]
+    [InlineData(6, 0.3f, 6, true)]
+    public void BurstsEmitTheirCountAtTheirTimeAndParticlesEndWithTheirLifetime(int maxParticles, float seconds, int alive, bool playing)
+    {
+        using var test = new TestRuntime();
+        // Set up while inactive, as a template would be, so nothing plays on awake.
+        var blast = new SceneObject("Blast");
+        blast.SetActive(false);
+        var emitter = blast.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Looping = false;
+        emitter.RateOverTime = 0f;
+        emitter.Duration = 0.3f;
+        emitter.StartLifetime = new Vector2(0.5f, 0.5f);
+        emitter.MaxParticles = maxParticles;
+        emitter.Bursts = [new ParticleBurst { Time = 0f, Count = 5 }, new ParticleBurst { Time = 0.2f, Count = 3 }];
+        blast.SetActive(true);
+        test.Frames(1);
+        Assert.Equal(0, emitter.ParticleCount);
+
+        emitter.Play();
+        test.Seconds(seconds);
+
+        Assert.Equal(alive, emitter.ParticleCount);
+        Assert.Equal(playing, emitter.IsPlaying);
+    }
+
     [Fact]
     public void RateEmitsPerSecondAndLoopsUntilStopped()
     {

@@ -12,6 +12,8 @@ public class TriangulatorTests
         { [new(0, 4), new(2, 4), new(2, 1), new(4, 1), new(4, 4), new(6, 4), new(6, 0), new(3, 0), new(0, 0)] },
         // An arrow head with a deep reflex corner.
         { [new(0, 0), new(5, 2), new(0, 4), new(1.5f, 2)] },
+        // A comb: three teeth, reflex corners in a row.
+        { [new(0, 0), new(7, 0), new(7, 3), new(6, 3), new(6, 1), new(5, 1), new(5, 3), new(4, 3), new(4, 1), new(3, 1), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)] },
     };
 
     [Theory]
@@ -33,8 +35,12 @@ public class TriangulatorTests
             var area = Triangulator.SignedArea([a, b, c]);
             Assert.True(area >= 0f, "every triangle turns counter-clockwise");
             covered += area;
-            if (area > 0f)
-                Assert.True(Inside((a + b + c) / 3f, outline), $"triangle {a} {b} {c} lies outside the outline");
+            if (area <= 0f)
+                continue;
+            Assert.True(Inside((a + b + c) / 3f, outline), $"triangle {a} {b} {c} lies outside the outline");
+            // A diagonal that cuts across a reflex corner leaves that corner inside a triangle.
+            foreach (var corner in outline)
+                Assert.False(StrictlyInside(corner, a, b, c), $"corner {corner} lies inside triangle {a} {b} {c}");
         }
         // Triangles that all lie inside and add up to the outline's area cannot overlap or leave holes.
         Assert.Equal(MathF.Abs(Triangulator.SignedArea(outline)), covered, 4);
@@ -47,6 +53,9 @@ public class TriangulatorTests
 
         Assert.False(Triangulator.Triangulate(bowTie, [], []));
     }
+
+    private static bool StrictlyInside(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
+        Triangulator.SignedArea([a, b, p]) > 1e-5f && Triangulator.SignedArea([b, c, p]) > 1e-5f && Triangulator.SignedArea([c, a, p]) > 1e-5f;
 
     private static bool Inside(Vector2 p, Vector2[] outline)
     {
