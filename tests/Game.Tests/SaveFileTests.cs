@@ -8,6 +8,14 @@ public class SaveFileTests
     private const string FreshStart = "{\"music\":true,\"sound\":true,\"blood\":true,\"vibration\":true,\"displayedInterstitialAdsNumber\":0,";
     private const string FreshEnd = "\"unlockedSkinsIds\":[],\"equipedSkinId\":0}";
 
+    // Every field of a fresh record, in the file's key order.
+    private const string FreshRecord =
+        "{\"music\":true,\"sound\":true,\"blood\":true,\"vibration\":true,\"displayedInterstitialAdsNumber\":0," +
+        "\"watchedV4VCAdsNumber\":0,\"completedGamesNumber\":0,\"gameRestarts\":0,\"gameRuns\":0,\"levelsCounter\":0," +
+        "\"levelsCompleted\":0,\"worldsCompleted\":1,\"gameRated\":false,\"rateAppsShowed\":0,\"stagesSkiped\":0,\"skipWorld\":0," +
+        "\"displayAds\":false,\"playerName\":\"\",\"userId\":\"\",\"saveDate\":\"\",\"showNewTagOnKillingSpreeGameMode\":true," +
+        "\"showNewTagOnBombsGameMode\":true,\"displayedAdsDiscounts\":0,\"unlockedSkinsIds\":[],\"equipedSkinId\":0}";
+
     private static string Key => GameSettings.Text("DESKey", "");
 
     [Fact]
@@ -27,6 +35,7 @@ public class SaveFileTests
         var json = DES.DecryptFromBase64(text, Key);
         Assert.StartsWith(FreshStart, json, StringComparison.Ordinal);
         Assert.EndsWith(FreshEnd, json, StringComparison.Ordinal);
+        Assert.Equal(FreshRecord, json);
         Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", text);
         Assert.False(File.Exists(test.SaveFile + ".tmp"));
 
@@ -35,7 +44,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void TheFixtureMadeByAnotherToolLoadsAndSavesBackByteForByte()
+    public void TheFixtureMadeWithOpenSslLoadsAndSavesBackByteForByte()
     {
         using var test = new TestRuntime();
         File.Copy(TestRuntime.Fixture("userPreferences.dat"), test.SaveFile);
@@ -101,14 +110,16 @@ public class SaveFileTests
     public void ExtraKeysAreIgnoredAndMissingKeysKeepTheirDefaults()
     {
         using var test = new TestRuntime();
-        File.WriteAllText(test.SaveFile, DES.EncryptToBase64("{\"music\":false,\"highScore\":99,\"worldsCompleted\":4,\"unlockedSkinsIds\":[0]}", Key));
+        File.WriteAllText(test.SaveFile, DES.EncryptToBase64("{\"music\":false,\"highScore\":99,\"worldsCompleted\":4,\"bonus\":{\"stars\":[1,{\"x\":null}]},\"unlockedSkinsIds\":[0]}", Key));
 
         var record = UserPreferences.instance!.playerData;
         var expected = new PlayerData { music = false, worldsCompleted = 4, unlockedSkinsIds = [0] };
         AssertSameRecord(expected, record);
 
         UserPreferences.instance.Save();
-        Assert.DoesNotContain("highScore", DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key), StringComparison.Ordinal);
+        var saved = DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key);
+        Assert.DoesNotContain("highScore", saved, StringComparison.Ordinal);
+        Assert.DoesNotContain("bonus", saved, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, Func<string, string>> UnreadableFiles => new()
@@ -163,7 +174,7 @@ public class SaveFileTests
         var json = DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), Key);
         Assert.StartsWith(FreshStart, json, StringComparison.Ordinal);
         Assert.EndsWith(FreshEnd, json, StringComparison.Ordinal);
-        Assert.Contains("\"levelsCompleted\":0,\"worldsCompleted\":1,", json, StringComparison.Ordinal);
+        Assert.Equal(FreshRecord, json);
     }
 
     [Fact]
