@@ -30,10 +30,12 @@ public class GameControllerTests
         Assert.Equal((1, 0), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
     }
 
-    [Fact]
-    public void AWonLevelSavesThenTheWaitPanelCoversTheNextLevel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWonLevelSavesThenTheWaitPanelCoversTheNextLevel(bool displayAds)
     {
-        using var room = GameRoom.Start(1, 0);
+        using var room = GameRoom.Start(1, 0, record => record.displayAds = displayAds);
         room.KillEveryEnemy();
 
         var toReport = room.SecondsUntil(() => Objects.FindObjectOfType<WaitPanel>() != null);
@@ -49,6 +51,8 @@ public class GameControllerTests
         Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
         Assert.Single(Objects.FindAllWithTag("Level"));
         Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
+        // With ads off the ad controller is never asked; with no interstitial ready the level still follows.
+        Assert.Equal(displayAds, Objects.FindObjectOfType<GameRoomAdsController>() != null);
     }
 
     public static TheoryData<int, int, string, float, int> WorldEnds => new()
@@ -91,6 +95,35 @@ public class GameControllerTests
         room.Test.Frames(1);
         Assert.Equal("Level3_1(Clone)", room.LevelName);
         Assert.Null(Objects.FindObjectOfType<WinPanel>());
+    }
+
+    [Fact]
+    public void TheSkinCounterWrapsAtFifteenAndTheNextCycleStartsFromZero()
+    {
+        using var room = GameRoom.Start(2, 2, record => record.levelsCounter = 12);
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null);
+        Assert.Equal("100%", Objects.FindObjectOfType<WinPanel>()!.percentText!.Text);
+        Assert.Equal(0, room.Game.levelCompletedCount);
+
+        // The whole of world 3 skipped level by level, as after rewarded ads.
+        Objects.Find("NextButton")!.GetComponent<Button>()!.Click();
+        foreach (var level in new[] { "Level3_1(Clone)", "Level3_2(Clone)", "Level3_3(Clone)" })
+        {
+            room.SecondsUntil(() => room.LevelName == level);
+            room.Test.Frames(1);
+            room.Levels.CompleteThisLevel();
+        }
+        room.Test.Frames(1);
+
+        Assert.Equal(("20%", 0.2f), (Objects.FindObjectOfType<WinPanel>()!.percentText!.Text, Objects.FindObjectOfType<WinPanel>()!.fillBar!.FillAmount));
+        UserPreferences.instance!.Load();
+        Assert.Equal((3, 3, 3), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted, GameRoom.Record.levelsCounter));
+
+        // The next visit takes the counter up from the record.
+        room.Test.Runtime.LoadSceneNow("GameRoom");
+        room.Test.Frames(1);
+        Assert.Equal(("Level4_1(Clone)", 3), (room.LevelName, room.Game.levelCompletedCount));
     }
 
     [Fact]

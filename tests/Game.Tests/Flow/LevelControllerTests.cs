@@ -115,12 +115,15 @@ public class LevelControllerTests
         room.SecondsUntil(() => FailPanels > 0);
 
         Objects.Find("RetryButton")!.GetComponent<Button>()!.Click();
+        var shown = room.Test.Runtime.Clock.time;
         room.Test.Frames(1);
         Assert.Equal(0, FailPanels);
         Assert.Equal(1, WaitPanels);
         var toRestart = room.SecondsUntil(() => !first.Exists());
+        room.SecondsUntil(() => WaitPanels == 0);
 
         GameRoom.AssertTook(0.8f, toRestart);
+        GameRoom.AssertTook(1f, room.Test.Runtime.Clock.time - shown);
         Assert.Equal("Level1_1(Clone)", room.LevelName);
     }
 
