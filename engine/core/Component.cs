@@ -25,7 +25,8 @@ public abstract class Component
 
     public bool IsStarted => State == ComponentState.Started;
 
-    internal bool IsDestroyRequested { get; set; }
+    /// <summary>Destruction was requested this frame; the component still works until the frame ends.</summary>
+    public bool IsDestroyRequested { get; internal set; }
 
     internal long CreationId { get; set; }
 

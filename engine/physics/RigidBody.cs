@@ -227,7 +227,8 @@ public sealed class RigidBody : Component
     {
         World = SceneObject.Runtime.GetSystem<PhysicsWorld>();
         var node = PhysicsNode.Of(SceneObject, World);
-        if (node.Body != null && node.Body != this)
+        // One body an object; a body whose removal is already requested this frame makes way.
+        if (node.Body != null && node.Body != this && !node.Body.IsDestroyRequested)
             throw new InvalidOperationException($"'{SceneObject.Name}' already has a rigid body.");
         node.Body = this;
     }
