@@ -44,7 +44,7 @@ public class RagdollBone : Component
 
     public void EnableBone(float gravityScale)
     {
-        boneRigidBody = GetComponent<RigidBody>();
+        boneRigidBody = Kept<RigidBody>(SceneObject);
         if (boneRigidBody != null)
             boneRigidBody.BodyType = BodyType.Dynamic;
         else
@@ -73,7 +73,7 @@ public class RagdollBone : Component
             joint.UpperLimit = boneAngleLimitMax;
         }
         var parent = ParentRig ?? Transform.Parent;
-        if (parent?.SceneObject.GetComponent<RigidBody>() is { } parentBody)
+        if (parent != null && Kept<RigidBody>(parent.SceneObject) is { } parentBody)
             joint.ConnectedBody = parentBody;
     }
 
@@ -89,8 +89,20 @@ public class RagdollBone : Component
         }
         if (GetComponent<Collider>() is { } collider)
             collider.Enabled = false;
-        Objects.Destroy(GetComponent<HingeJoint>());
+        Objects.Destroy(Kept<HingeJoint>(SceneObject));
         Objects.Destroy(boneRigidBody);
+    }
+
+    // A body or hinge removed earlier in this frame still shows until the frame ends. Passing it
+    // over lets the character go limp again in the frame it was made animated, with fresh ones.
+    private static T? Kept<T>(SceneObject part) where T : Component
+    {
+        foreach (var component in part.GetComponents<T>())
+        {
+            if (!component.IsDestroyRequested)
+                return component;
+        }
+        return null;
     }
 
     public void AddForce(Vector2 force, ForceMode forceMode) => boneRigidBody?.AddForce(force, forceMode);

@@ -42,6 +42,44 @@ public sealed class RagdollTests : IDisposable
         Assert.True(rig.Cape.GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SwitchingBackAndForthWithinOneFrameEndsInTheLastState(bool endsLimp)
+    {
+        var rig = new RagdollRig();
+        RagdollRig.Steps(test);
+        if (endsLimp)
+        {
+            rig.Ragdoll.EnableRagdoll();
+            RagdollRig.Steps(test, 5);
+            rig.Ragdoll.DisableRagdoll();
+            rig.Ragdoll.EnableRagdoll();
+        }
+        else
+        {
+            rig.Ragdoll.EnableRagdoll();
+            rig.Ragdoll.DisableRagdoll();
+        }
+        RagdollRig.Steps(test, 2);
+
+        Assert.Equal(endsLimp, rig.Ragdoll.RagdollEnabled);
+        foreach (var part in rig.Hinged)
+        {
+            Assert.Equal(endsLimp ? 1 : 0, part.GetComponents<HingeJoint>().Count);
+            Assert.Equal(endsLimp ? 1 : 0, part.GetComponents<RigidBody>().Count);
+            Assert.Equal(endsLimp, part.GetComponent<BoxCollider>()!.Enabled);
+        }
+        if (!endsLimp)
+            return;
+        Assert.Same(rig.RootBody, rig.Pelvis.GetComponent<HingeJoint>()!.ConnectedBody);
+        Assert.Same(rig.Pelvis.GetComponent<RigidBody>(), rig.Torso.GetComponent<HingeJoint>()!.ConnectedBody);
+        // The fresh bodies carry the parts: the limp body still collapses.
+        var head = rig.Head.Transform.Position.Y;
+        RagdollRig.Steps(test, 60);
+        Assert.True(rig.Head.Transform.Position.Y < head - 0.3f, $"the head stayed at {rig.Head.Transform.Position.Y}");
+    }
+
     [Fact]
     public void APartWithoutAJointGetsMassGravityAndItsColliderButNoHinge()
     {
