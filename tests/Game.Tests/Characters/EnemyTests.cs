@@ -160,6 +160,25 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(1, arena.Kills);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheKillIsReportedBeforeTheBodyGoesLimp(bool blast)
+    {
+        var enemy = SpawnEnemy();
+        // The limbs are let go last in the limp death; note whether the kill was counted by then.
+        var probe = enemy.Root.Transform.Find("ArmRightIK")!.SceneObject.AddComponent<DeactivationProbe>();
+        probe.Read = () => (arena.Kills == 1, enemy.Ragdoll.RagdollEnabled);
+
+        if (blast)
+            enemy.Controller.DeathOnExplosion();
+        else
+            arena.Mover("Player", enemy.Chest - new Vector2(1.5f, 0f), new Vector2(8f, 0f), "Player", "Player");
+        arena.Seconds(0.5f);
+
+        Assert.Equal((true, true), probe.Seen);
+    }
+
     [Fact]
     public void ThePlayerNearbySurprisesTheEnemyOncePerFiveAndAHalfSeconds()
     {

@@ -65,7 +65,7 @@ public sealed class HostageTests : IDisposable
     }
 
     [Fact]
-    public void AnExplosionKillsAHostageAndReportsOnceItHasGoneLimp()
+    public void AnExplosionKillsAHostageWhoseDeathLosesTheLevel()
     {
         var hostage = SpawnHostage();
         hostage.DeathOnExplosion();
@@ -76,6 +76,26 @@ public sealed class HostageTests : IDisposable
         Assert.True(arena.HostageDied);
         arena.Seconds(1.2f);
         Assert.True(Log.Contains(LevelController.NoGameControllerText), "the loss sequence ran its second");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AnExplosionReportsTheDeathOnlyAfterTheLimpDeathAndAContactBeforeIt(bool blast, bool reportedFirst)
+    {
+        var hostage = SpawnHostage();
+        // The limbs are let go last in the limp death; note whether the loss was reported by then.
+        var probe = hostage.Transform.Find("ArmRightIK")!.SceneObject.AddComponent<DeactivationProbe>();
+        probe.Read = () => (arena.HostageDied, hostage.GetComponent<Ragdoll2D>()!.RagdollEnabled);
+
+        if (blast)
+            hostage.DeathOnExplosion();
+        else
+            arena.Mover("Player", new Vector2(hostage.Transform.Position.X - 1.5f, 1.2f), new Vector2(8f, 0f), "Player", "Player");
+        arena.Seconds(0.5f);
+
+        Assert.Equal((reportedFirst, true), probe.Seen);
+        Assert.True(arena.HostageDied);
     }
 
     [Fact]
