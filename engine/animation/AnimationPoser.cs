@@ -33,22 +33,14 @@ internal sealed class AnimationPoser
         switch (curve.Property)
         {
             case AnimatedProperty.Position:
-                {
-                    var v = curve.Evaluate(time);
-                    var p = target.LocalPosition;
-                    target.LocalPosition = new Vector3(v.X, v.Y, curve.Components >= 3 ? v.Z : p.Z);
-                    break;
-                }
+                target.LocalPosition = Keyed(curve, time, target.LocalPosition);
+                break;
             case AnimatedProperty.Rotation:
                 target.LocalRotation = Rotations.FromZ(curve.Evaluate(time).X);
                 break;
             case AnimatedProperty.Scale:
-                {
-                    var v = curve.Evaluate(time);
-                    var s = target.LocalScale;
-                    target.LocalScale = new Vector3(v.X, v.Y, curve.Components >= 3 ? v.Z : s.Z);
-                    break;
-                }
+                target.LocalScale = Keyed(curve, time, target.LocalScale);
+                break;
             case AnimatedProperty.Active:
                 target.SceneObject.SetActive(curve.Evaluate(time).X != 0f);
                 break;
@@ -65,5 +57,12 @@ internal sealed class AnimationPoser
                     break;
                 }
         }
+    }
+
+    // A curve keyed with two values drives x and y and leaves z as it is.
+    private static Vector3 Keyed(AnimationCurve curve, float time, Vector3 current)
+    {
+        var v = curve.Evaluate(time);
+        return new Vector3(v.X, v.Y, curve.Components >= 3 ? v.Z : current.Z);
     }
 }

@@ -1,45 +1,14 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Engine;
 
 /// <summary>An open polyline (ground lines, slopes); it has no inside and no mass.</summary>
-public sealed class EdgeCollider : Collider
+public sealed class EdgeCollider() : OutlineCollider([new(-0.5f, 0f), new(0.5f, 0f)])
 {
-    private ShapeOutline shapeOutline = new();
-    private bool useShapeOutline;
-    private List<Vector2> points = [new(-0.5f, 0f), new(0.5f, 0f)];
-
-    /// <summary>The polyline in local space; assign a new list to reshape the collider.</summary>
-    public List<Vector2> Points
-    {
-        get => points;
-        set
-        {
-            points = value ?? [];
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Build from the outline of the ShapeRenderer on this object instead of <see cref="Points"/>, following its changes.</summary>
-    public bool UseShapeOutline
-    {
-        get => useShapeOutline;
-        set
-        {
-            useShapeOutline = value;
-            ShapeChanged();
-        }
-    }
-
-    internal override bool FollowsOutline => useShapeOutline;
-
-    internal override bool OutlineChanged() => shapeOutline.Changed(this, useShapeOutline);
-
     internal override void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes)
     {
-        var points = shapeOutline.Points(this, useShapeOutline, this.points);
+        var points = CurrentPoints();
         var line = new Vertices(points.Count);
         foreach (var point in points)
         {

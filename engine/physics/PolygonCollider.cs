@@ -1,7 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Engine;
 
@@ -9,41 +8,11 @@ namespace Engine;
 /// A closed outline of points in local space (plus the offset). Concave outlines are split into
 /// convex pieces that together make one collider.
 /// </summary>
-public sealed class PolygonCollider : Collider
+public sealed class PolygonCollider() : OutlineCollider([])
 {
-    private ShapeOutline shapeOutline = new();
-    private bool useShapeOutline;
-    private List<Vector2> points = [];
-
-    /// <summary>The outline in local space; assign a new list to reshape the collider.</summary>
-    public List<Vector2> Points
-    {
-        get => points;
-        set
-        {
-            points = value ?? [];
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Build from the outline of the ShapeRenderer on this object instead of <see cref="Points"/>, following its changes.</summary>
-    public bool UseShapeOutline
-    {
-        get => useShapeOutline;
-        set
-        {
-            useShapeOutline = value;
-            ShapeChanged();
-        }
-    }
-
-    internal override bool FollowsOutline => useShapeOutline;
-
-    internal override bool OutlineChanged() => shapeOutline.Changed(this, useShapeOutline);
-
     internal override void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes)
     {
-        var points = shapeOutline.Points(this, useShapeOutline, this.points);
+        var points = CurrentPoints();
         if (points.Count < 3)
         {
             Log.Warning($"The polygon collider of '{Name}' has {points.Count} points; it needs at least 3.");
