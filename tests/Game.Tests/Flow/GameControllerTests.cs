@@ -4,18 +4,22 @@ public class GameControllerTests
 {
 
     [Theory]
-    [InlineData(1, 0, "Level1_1(Clone)")]
-    [InlineData(3, 3, "Level4_1(Clone)")]
-    [InlineData(3, 2, "Level3_3(Clone)")]
-    public void TheRoomStartsAtTheLevelAfterTheSavedProgress(int world, int level, string expected)
+    [InlineData(1, 0, 0, "Level1_1(Clone)")]
+    [InlineData(3, 3, 9, "Level4_1(Clone)")]
+    [InlineData(3, 2, 6, "Level3_3(Clone)")]
+    public void TheRoomStartsAtTheLevelAfterTheSavedProgress(int world, int level, int counter, string expected)
     {
-        using var room = GameRoom.Start(world, level);
+        var record = $"{{\"levelsCounter\":{counter},\"levelsCompleted\":{level},\"worldsCompleted\":{world}}}";
+        using var room = GameRoom.StartFromSave(record);
 
         Assert.Equal(expected, room.LevelName);
         Assert.Single(Objects.FindAllWithTag("Level"));
         Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
+        Assert.Equal(counter, room.Game.levelCompletedCount);
         Assert.Equal((1, 1), (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed));
-        Assert.False(File.Exists(room.Test.SaveFile));
+        Assert.True(room.Game.tutorial!.ActiveSelf);
+        // Starting saves nothing.
+        Assert.Equal(GameRoom.SaveText(record), File.ReadAllText(room.Test.SaveFile));
     }
 
     [Fact]

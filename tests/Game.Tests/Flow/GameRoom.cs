@@ -8,14 +8,12 @@ public sealed class GameRoom : IDisposable
 {
     private readonly Scenes scenes = new();
 
-    private GameRoom(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup)
+    private GameRoom(Action<TestRuntime> prepare)
     {
         Test = new TestRuntime();
         Test.Runtime.SceneSource = scenes;
         Test.Runtime.InputSource = Input;
-        Record.worldsCompleted = worldsCompleted;
-        Record.levelsCompleted = levelsCompleted;
-        setup?.Invoke(Record);
+        prepare(Test);
         Test.Runtime.LoadSceneNow("GameRoom");
         // The start pass: the game controller plays the level after the progress.
         Test.Frames(1);
@@ -38,7 +36,19 @@ public sealed class GameRoom : IDisposable
     public string? LevelName => Level?.Name;
 
     public static GameRoom Start(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup = null) =>
-        new(worldsCompleted, levelsCompleted, setup);
+        new(_ =>
+        {
+            Record.worldsCompleted = worldsCompleted;
+            Record.levelsCompleted = levelsCompleted;
+            setup?.Invoke(Record);
+        });
+
+    /// <summary>The room over a save file that holds the given record text.</summary>
+    public static GameRoom StartFromSave(string recordJson) =>
+        new(test => File.WriteAllText(test.SaveFile, SaveText(recordJson)));
+
+    /// <summary>The save file's text for a record text.</summary>
+    public static string SaveText(string recordJson) => DES.EncryptToBase64(recordJson, GameSettings.Text("DESKey", ""));
 
     /// <summary>The last world that has a level 1 among the level files.</summary>
     public static int LastWorld()
