@@ -132,6 +132,44 @@ public class InterfaceTests
     }
 
     [Fact]
+    public void ButtonTintShowsPressedOnlyWhileAPressThatBeganOnItIsHeldOverIt()
+    {
+        using var test = new TestRuntime();
+        var input = new QueuedInput();
+        test.Runtime.InputSource = input;
+        var (_, rect) = Panel(out _);
+        var image = rect.SceneObject.AddComponent<Image>();
+        var button = rect.SceneObject.AddComponent<Button>();
+        var counter = new SceneObject("Counter").AddComponent<ClickCounter>();
+        button.OnClick.Calls.Add(new WiredCall { Target = counter.SceneObject, Component = nameof(ClickCounter), Method = nameof(ClickCounter.Count) });
+        test.Frames(1);
+        var over = new Vector2(270f, 480f);
+        var off = new Vector2(10f, 10f);
+        (Action<InputState> Step, Color Tint)[] steps =
+        [
+            (s => s.MovePointer(over), button.NormalColor),
+            (s => s.PressPointer(over), button.PressedColor),
+            (s => s.MovePointer(off), button.NormalColor),
+            (s => s.MovePointer(over), button.PressedColor),
+            (s => s.ReleasePointer(over), button.NormalColor),
+            (s => s.PressPointer(off), button.NormalColor),
+            (s => s.MovePointer(over), button.NormalColor),
+            (s => s.ReleasePointer(over), button.NormalColor),
+        ];
+
+        for (var i = 0; i < steps.Length; i++)
+        {
+            input.Then(steps[i].Step);
+            test.Frames(1);
+            Assert.True(steps[i].Tint == image.Tint, $"step {i}: {image.Tint}, expected {steps[i].Tint}");
+        }
+        Assert.Equal(1, counter.Clicks);
+        button.Interactable = false;
+        test.Frames(1);
+        Assert.Equal(button.DisabledColor, image.Tint);
+    }
+
+    [Fact]
     public void TopCanvasTakesThePressFirst()
     {
         using var test = new TestRuntime();
