@@ -69,6 +69,8 @@ public class GameController : Component
             Objects.Instantiate(template);
             return;
         }
+        if (LeftOverBrokenLevel(next))
+            return;
         // The saved progress lies past the last world: the game has been played through.
         Log.Info(GameFinishedText);
         Record.worldsCompleted = 1;
@@ -142,6 +144,8 @@ public class GameController : Component
                 tutorial!.SetActive(true);
             return;
         }
+        if (LeftOverBrokenLevel(next))
+            return;
         // Past the last world: the next visit starts again at world 1, level 1.
         Record.worldsCompleted = 1;
         Record.levelsCompleted = 0;
@@ -206,6 +210,17 @@ public class GameController : Component
     /// <summary>The level before (w, l): (w, l − 1), or (w − 1, 3) before level 1; bounds are not checked.</summary>
     internal static LevelData GetPrevLevelData(int lastWorldId, int lastLevelId) =>
         lastLevelId == 1 ? new LevelData(lastWorldId - 1, LevelsPerWorld) : new LevelData(lastWorldId, lastLevelId - 1);
+
+    // A level file that is there but does not read is a fault of the file, not the end of the
+    // game: the player's progress is kept instead of starting again at the first world.
+    private bool LeftOverBrokenLevel(LevelData level)
+    {
+        if (!LevelsBuilder.LevelFileExists(level.worldId, level.levelId))
+            return false;
+        Log.Error($"Level {level.worldId}_{level.levelId} could not be read, so it cannot be played; the saved progress is kept.");
+        OnBackButton();
+        return true;
+    }
 
     private static void DestroyPanelInstance(SceneObject? instance, float time)
     {

@@ -37,6 +37,25 @@ public class GameControllerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void ABrokenLevelFileKeepsTheProgressInsteadOfStartingTheGameAgain(bool afterAWin)
+    {
+        using var assets = new AssetsCopy();
+        File.WriteAllText(assets.LevelFile("Level1_2"), "{ \"name\": \"Level1_2\", ");
+        using var room = GameRoom.Start(1, afterAWin ? 0 : 1, assetsFolder: assets.Folder);
+        if (afterAWin)
+            room.KillEveryEnemy();
+        room.Test.Seconds(2.5f);
+
+        Assert.Contains(new LogLine(LogLevel.Error, "Level 1_2 could not be read, so it cannot be played; the saved progress is kept."), Log.Lines);
+        Assert.False(Log.Contains(GameController.GameFinishedText));
+        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        UserPreferences.instance!.Load();
+        Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void AWonLevelSavesThenTheWaitPanelCoversTheNextLevel(bool displayAds)
     {
         using var room = GameRoom.Start(1, 0, record => record.displayAds = displayAds);

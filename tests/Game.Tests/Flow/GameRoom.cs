@@ -8,9 +8,9 @@ public sealed class GameRoom : IDisposable
 {
     private readonly Scenes scenes = new();
 
-    private GameRoom(Action<TestRuntime> prepare)
+    private GameRoom(Action<TestRuntime> prepare, string? assetsFolder = null)
     {
-        Test = new TestRuntime();
+        Test = new TestRuntime(assetsFolder == null ? null : new RuntimeOptions { AssetsFolder = assetsFolder });
         Test.Runtime.SceneSource = scenes;
         Test.Runtime.InputSource = Input;
         prepare(Test);
@@ -35,13 +35,13 @@ public sealed class GameRoom : IDisposable
 
     public string? LevelName => Level?.Name;
 
-    public static GameRoom Start(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup = null) =>
+    public static GameRoom Start(int worldsCompleted, int levelsCompleted, Action<PlayerData>? setup = null, string? assetsFolder = null) =>
         new(_ =>
         {
             Record.worldsCompleted = worldsCompleted;
             Record.levelsCompleted = levelsCompleted;
             setup?.Invoke(Record);
-        });
+        }, assetsFolder);
 
     /// <summary>The room over a save file that holds the given record text.</summary>
     public static GameRoom StartFromSave(string recordJson) =>

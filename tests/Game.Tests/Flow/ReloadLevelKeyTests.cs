@@ -3,14 +3,13 @@ namespace Game.Tests.Flow;
 /// <summary>F5 rereads the current level's file; a broken file leaves the level on screen.</summary>
 public sealed class ReloadLevelKeyTests : IDisposable
 {
-    private readonly string assets = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
+    private readonly AssetsCopy assets = new();
     private readonly TestInput input = new();
     private readonly TestRuntime test;
 
     public ReloadLevelKeyTests()
     {
-        Copy(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
-        test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets });
+        test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
         test.Runtime.InputSource = input;
         StartingLevel.Set(1, 2);
         test.Runtime.LoadSceneNow("GameRoom");
@@ -20,18 +19,10 @@ public sealed class ReloadLevelKeyTests : IDisposable
     public void Dispose()
     {
         test.Dispose();
-        Directory.Delete(assets, recursive: true);
+        assets.Dispose();
     }
 
-    private static string LevelFile(string folder) => Path.Combine(folder, "resources", "Levels", "Level1_2.json");
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(directory.Replace(from, to));
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to));
-    }
+    private string LevelFile => assets.LevelFile("Level1_2");
 
     private SceneObject Level => Objects.FindWithTag("Level")!;
 
@@ -40,8 +31,8 @@ public sealed class ReloadLevelKeyTests : IDisposable
     {
         var original = Level;
         Assert.Null(original.Transform.Find("Added by the designer"));
-        var text = File.ReadAllText(LevelFile(assets));
-        File.WriteAllText(LevelFile(assets), text.Replace("\"children\": [", "\"children\": [ { \"name\": \"Added by the designer\" },"));
+        var text = File.ReadAllText(LevelFile);
+        File.WriteAllText(LevelFile, text.Replace("\"children\": [", "\"children\": [ { \"name\": \"Added by the designer\" },"));
 
         input.PressKey(Key.F5);
         test.Seconds(1.5f);
@@ -55,7 +46,7 @@ public sealed class ReloadLevelKeyTests : IDisposable
     public void ABrokenLevelFileIsReportedAndTheLevelStays()
     {
         var original = Level;
-        File.WriteAllText(LevelFile(assets), "{ \"name\": \"Level1_2\", ");
+        File.WriteAllText(LevelFile, "{ \"name\": \"Level1_2\", ");
 
         input.PressKey(Key.F5);
         test.Seconds(1.5f);
