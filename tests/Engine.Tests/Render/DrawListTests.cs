@@ -25,6 +25,35 @@ public class DrawListTests
     }
 
     [Fact]
+    public void LinesAndParticlesSortWithSpritesInOneOrder()
+    {
+        using var assets = new TestAssets();
+        assets.Sprite("box", 100, 100);
+        using var test = new TestRuntime(assets.Options);
+        MainCamera();
+        var prop = Sprite("prop", SortingLayer.Props, 100);
+        prop.Color = new Color(10 / 255f, 0f, 0f);
+        var character = Sprite("character", SortingLayer.Characters, 0);
+        character.Color = new Color(20 / 255f, 0f, 0f);
+        var line = new SceneObject("Aim").AddComponent<LineRenderer>();
+        line.SortingLayer = SortingLayer.Characters;
+        line.SortingOrder = -5;
+        line.StartColor = line.EndColor = new Color(30 / 255f, 0f, 0f);
+        line.SetPositions([Vector3.Zero, Vector3.One]);
+        var dust = new SceneObject("Dust").AddComponent<ParticleEmitter>();
+        dust.SortingLayer = SortingLayer.Background;
+        dust.StartColor = dust.EndColor = new Color(40 / 255f, 0f, 0f);
+        dust.Emit(3);
+
+        var list = test.Runtime.GetSystem<RenderWorld>().Build(540, 960);
+        var reds = new List<byte>();
+        for (var i = 0; i < list.ItemCount; i++)
+            reds.Add(list.VerticesOf(list.ItemAt(i))[0].Color.R);
+
+        Assert.Equal([40, 10, 30, 20], reds);
+    }
+
+    [Fact]
     public void QuadCoversTheSpriteAroundItsPivotAndFlipMirrorsIt()
     {
         using var assets = new TestAssets();
