@@ -57,8 +57,10 @@ public class UserPreferences : Singleton<UserPreferences>
         }
         catch (Exception e) when (e is FormatException or CryptographicException or JsonException or IOException or UnauthorizedAccessException)
         {
-            // The record keeps what it had (the defaults set on awake); the next save replaces the file.
-            Log.Error($"The save file {path} could not be read; the saved progress is not used. {e.GetType().Name}: {e.Message}");
+            // The record keeps what it had (the defaults set on awake); the next save replaces the
+            // file, so a copy is kept aside for whoever can still read it (an older key, say).
+            var kept = KeepUnreadableCopy(path);
+            Log.Error($"The save file {path} could not be read; the saved progress is not used{kept}. {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -99,6 +101,20 @@ public class UserPreferences : Singleton<UserPreferences>
             return key;
         Log.Error($"The setting '{nameof(DESKey)}' must be 8 ASCII characters; the built-in key is used.");
         return BuiltInDESKey;
+    }
+
+    private static string KeepUnreadableCopy(string path)
+    {
+        var copy = path + ".unreadable";
+        try
+        {
+            File.Copy(path, copy, overwrite: true);
+            return $" (a copy is kept as {copy})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private static void TryDelete(string path)

@@ -145,10 +145,12 @@ public class SaveFileTests
         using var test = new TestRuntime();
         File.WriteAllText(test.SaveFile, DES.EncryptToBase64(File.ReadAllText(TestRuntime.Fixture("userPreferences.json")), Key));
         File.WriteAllText(test.SaveFile, spoil(File.ReadAllText(test.SaveFile)));
+        var unreadable = File.ReadAllBytes(test.SaveFile);
 
         var preferences = UserPreferences.instance!;
 
         Assert.True(Log.Lines.Any(line => line.Level == LogLevel.Error && line.Text.Contains("could not be read", StringComparison.Ordinal)), fault);
+        Assert.Contains(Log.Lines, line => line.Text.Contains("a copy is kept as " + test.SaveFile + ".unreadable", StringComparison.Ordinal));
         AssertSameRecord(new PlayerData(), preferences.playerData);
         Assert.DoesNotContain(Log.Lines, line => line.Text.Contains(Key, StringComparison.Ordinal));
 
@@ -157,6 +159,8 @@ public class SaveFileTests
         preferences.playerData = new PlayerData();
         preferences.Load();
         Assert.Equal(2, preferences.playerData.levelsCompleted);
+        // The unreadable file outlives the save that replaced it.
+        Assert.Equal(unreadable, File.ReadAllBytes(test.SaveFile + ".unreadable"));
     }
 
     [Fact]
