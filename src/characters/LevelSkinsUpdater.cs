@@ -12,14 +12,11 @@ public class LevelSkinsUpdater : Component
     public Sprite? bg4;
     public Sprite? bg5;
 
-    /// <summary>Worlds above 5 come down by 5 until they are 5 or less; 5 or less is used as it is.</summary>
-    public static int LookNumber(int worldId)
-    {
-        var look = worldId;
-        while (look > 5)
-            look -= 5;
-        return look;
-    }
+    /// <summary>
+    /// Worlds above 5 come down by 5 until they are 5 or less; 5 or less is used as it is. Taken
+    /// in one step, so even a huge world number from a damaged save costs nothing.
+    /// </summary>
+    public static int LookNumber(int worldId) => worldId > 5 ? (worldId - 1) % 5 + 1 : worldId;
 
     public void ChangeBackground(int WorldId, SceneObject background)
     {

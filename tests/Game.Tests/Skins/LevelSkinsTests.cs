@@ -66,6 +66,7 @@ public sealed class LevelSkinsTests : IDisposable
     [InlineData(11, 1)]
     [InlineData(0, 0)]
     [InlineData(-3, -3)]
+    [InlineData(int.MaxValue, 2)]
     public void WorldsBeyondTheFifthReuseTheLooksInTurn(int world, int look) =>
         Assert.Equal(look, LevelSkinsUpdater.LookNumber(world));
 
