@@ -74,9 +74,14 @@ public class ThrowTrajectory : Component, IThrowIndicator
 
     public void HideTrajectoryPoints() => trajectoryPointsParentObject?.SetActive(false);
 
-    /// <summary>Whether the point lies within 1.75 of a dot's last drawn position, also while hidden.</summary>
+    /// <summary>
+    /// Whether the point lies within 1.75 of a dot's last drawn position, also while hidden. A
+    /// trajectory without dots (no dot template) shows no path, so nothing lies on it.
+    /// </summary>
     public bool IsOverlapping(Vector3 point)
     {
+        if (points.Count == 0)
+            return false;
         var nearest = Vector3.Distance(point, points[0].Transform.Position);
         foreach (var dot in points)
             nearest = MathF.Min(nearest, Vector3.Distance(dot.Transform.Position, point));

@@ -96,6 +96,16 @@ public sealed class TrajectoryTests : IDisposable
     }
 
     [Fact]
+    public void ATrajectoryWithoutADotTemplateLogsItAndHasNothingToOverlap()
+    {
+        var trajectory = Trajectory(t => t.trajectoryPointTemplate = null);
+        Assert.Empty(trajectory.points);
+        Assert.Contains(Log.Lines, l => l.Text.Contains("no dot template", StringComparison.Ordinal));
+        trajectory.Show(Vector3.Zero, Vector3.UnitX, 50f, 1f, 1f);
+        Assert.False(trajectory.IsOverlapping(Vector3.Zero));
+    }
+
+    [Fact]
     public void TheDotCountFollowsTheSettingsAndTheDotsGoWithTheComponent()
     {
         var trajectory = Trajectory(t =>
