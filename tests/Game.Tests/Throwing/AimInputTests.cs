@@ -31,9 +31,12 @@ public sealed class AimInputTests : IDisposable
     private static string At(int frame, string kind, float worldX, float worldY) =>
         FormattableString.Invariant($"{frame} {kind} {270f + worldX * PixelsPerUnit} {480f - worldY * PixelsPerUnit}");
 
-    private (ThrowingInput Input, Heard Heard) Thrower(Vector2 inputSize, params string[] script)
+    private (ThrowingInput Input, Heard Heard) Thrower(Vector2 inputSize, params string[] script) => Thrower(0f, inputSize, script);
+
+    private (ThrowingInput Input, Heard Heard) Thrower(float characterX, Vector2 inputSize, params string[] script)
     {
         var player = new SceneObject("Player");
+        player.Transform.Position = new Vector3(characterX, 0f, 0f);
         var heard = player.AddComponent<Heard>();
         var input = player.AddComponent<ThrowingInput>();
         input.inputSize = inputSize;
@@ -44,18 +47,24 @@ public sealed class AimInputTests : IDisposable
     private static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
+    // The side is taken from the character's own x, not from the screen's centre.
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0f, 1f)]
-    [InlineData(-2f, -1f)]
-    public void ATapThrowsWithTheMinimumVectorTowardsTheTappedSide(float tapX, float side)
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, -2f, -1f)]
+    [InlineData(2f, 2f, 1f)]
+    [InlineData(2f, 1f, -1f)]
+    [InlineData(-2f, -1f, 1f)]
+    [InlineData(-2f, -2.5f, -1f)]
+    public void ATapThrowsWithTheMinimumVectorTowardsTheTappedSide(float characterX, float tapX, float side)
     {
-        var (_, heard) = Thrower(new Vector2(2f, 6f), At(1, "down", tapX, 3f), At(2, "up", tapX, 3f));
+        var (input, heard) = Thrower(characterX, new Vector2(2f, 6f), At(1, "down", tapX, 3f), At(2, "up", tapX, 3f));
         test.Frames(4);
         var expected = Vector2.Normalize(new Vector2(side, 1f)) * 2f;
         Assert.Equal(["begin", "end"], heard.Events.Select(e => e.Kind));
         Near(expected, heard.Events[0].Point);
         Near(expected, heard.Events[1].Point);
+        Assert.Equal(new Vector3(tapX, 3f, 0f), input.AimPosition);
     }
 
     [Fact]
@@ -94,6 +103,25 @@ public sealed class AimInputTests : IDisposable
         // A held, motionless pointer updates every frame with the same vector.
         Near(points[4], points[5]);
         Near(points[4], points[6]);
+    }
+
+    [Fact]
+    public void DraggingStraightBackPassesThroughZeroAndTurnsTheAimAround()
+    {
+        // The press aims (1, 1); each half-unit step back takes (1, 1) off at the default gain of 2.
+        var (_, heard) = Thrower(
+            new Vector2(MathF.Sqrt(2f), 5f),
+            At(1, "down", 1f, 1f),
+            At(2, "move", 0.5f, 0.5f),
+            At(3, "move", 0f, 0f),
+            At(4, "up", 0f, 0f));
+        test.Frames(5);
+
+        Assert.Equal(["begin", "update", "update", "end"], heard.Events.Select(e => e.Kind));
+        Near(Vector2.One, heard.Events[0].Point);
+        Near(Vector2.Zero, heard.Events[1].Point);
+        Near(-Vector2.One, heard.Events[2].Point);
+        Near(-Vector2.One, heard.Events[3].Point);
     }
 
     [Fact]

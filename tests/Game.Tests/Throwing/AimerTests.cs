@@ -63,16 +63,22 @@ public sealed class AimerTests : IDisposable
         Assert.Equal(30f, Rotations.ZDegrees(part.LocalRotation), 0.01f);
     }
 
-    [Fact]
-    public void TheAnimatedReturnWaitsAQuarterSecondThenTurnsTheShortWay()
+    // Rest angle, aimed angle and the short turn between them; raw values may lie 340 apart.
+    [Theory]
+    [InlineData(10f, 350f, 20f)]
+    [InlineData(350f, 10f, 20f)]
+    [InlineData(0f, 200f, 160f)]
+    [InlineData(90f, 30f, 60f)]
+    public void TheAnimatedReturnWaitsAQuarterSecondThenTurnsTheShortWay(float rest, float aimed, float turn)
     {
-        var (aimer, part) = Arm(restAngle: 10f, animate: true);
+        var (aimer, part) = Arm(restAngle: rest, animate: true);
         test.Frames(1);
-        aimer.OnAimBegin(new Vector3(MathF.Cos(-10f * MathF.PI / 180f), MathF.Sin(-10f * MathF.PI / 180f), 0f));
+        var radians = aimed * MathF.PI / 180f;
+        aimer.OnAimBegin(new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f));
         aimer.OnAimEnd(Vector3.Zero);
         var end = test.Runtime.Clock.time;
         test.Seconds(0.2f);
-        Assert.Equal(350f, Wrapped(Rotations.ZDegrees(part.LocalRotation)), 0.01f);
+        Assert.Equal(aimed, Wrapped(Rotations.ZDegrees(part.LocalRotation)), 0.01f);
 
         var seen = new List<float>();
         while (Quaternion.Dot(part.LocalRotation, aimer.defaultRotation) < 0.999999f)
@@ -81,10 +87,16 @@ public sealed class AimerTests : IDisposable
             test.Frames(1);
             seen.Add(Wrapped(Rotations.ZDegrees(part.LocalRotation)));
         }
-        // A quarter second still, then 20 degrees at 360 a second, never the long way round.
-        Assert.InRange(test.Runtime.Clock.time - end, 0.25f + 20f / 360f - 0.02f, 0.25f + 20f / 360f + 0.02f);
-        Assert.All(seen, angle => Assert.True(angle >= 349.9f || angle <= 10.01f, $"turned through {angle}"));
+        // A quarter second still, then the short turn at 360 degrees a second, never the long way round.
+        Assert.InRange(test.Runtime.Clock.time - end, 0.25f + turn / 360f - 0.02f, 0.25f + turn / 360f + 0.02f);
+        Assert.All(seen, angle => Assert.True(ArcBetween(angle, rest) <= turn + 0.01f && ArcBetween(angle, aimed) <= turn + 0.01f, $"turned through {angle}"));
         Assert.Equal(aimer.defaultRotation, part.LocalRotation);
+    }
+
+    private static float ArcBetween(float a, float b)
+    {
+        var difference = Wrapped(a - b);
+        return MathF.Min(difference, 360f - difference);
     }
 
     [Fact]
