@@ -33,6 +33,8 @@ public sealed class PlayerControllerTests : IDisposable
 
     [Theory]
     [InlineData(2.3f, 8, false)]
+    [InlineData(2.9f, 8, false)]
+    [InlineData(3.7f, 8, true)]
     [InlineData(5f, 8, true)]
     [InlineData(5f, 0, false)]
     public void OnlyAHardLandingOnReportedGroundRaisesDust(float height, int whatIsGround, bool dust)
@@ -50,7 +52,7 @@ public sealed class PlayerControllerTests : IDisposable
             stage.Test.Frames(1);
             sawDust |= effects.anim!.CurrentStateName() == PlayerVFXController.LandingDustState;
         }
-        // The speeds either side of 8: a 2.3 drop lands at about 6.7, a 5 drop at about 9.9.
+        // The speeds either side of 8: drops of 2.3, 2.9, 3.7 and 5 land at about 6.7, 7.5, 8.5 and 9.9.
         Assert.Equal(height > 3f, fastest > 8f);
         Assert.Equal(dust, sawDust);
     }

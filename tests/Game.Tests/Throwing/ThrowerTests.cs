@@ -100,8 +100,12 @@ public sealed class ThrowerTests : IDisposable
 
     private float SecondsUntilGone(SceneObject effect)
     {
+        var start = stage.Test.Runtime.Clock.time;
         while (effect.Exists())
+        {
+            Assert.True(stage.Test.Runtime.Clock.time - start < 1f, "A mid-air effect was never removed.");
             stage.Test.Frames(1);
+        }
         return stage.Test.Runtime.Clock.time;
     }
 
