@@ -52,7 +52,7 @@ public sealed class AnimatorController
         {
             try
             {
-                controller = AnimatorControllerReader.Read(id, File.ReadAllText(path));
+                controller = AnimatorControllerReader.Read(id, AssetFiles.ReadAllText(path));
             }
             catch (Exception e) when (e is FormatException or IOException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
             {

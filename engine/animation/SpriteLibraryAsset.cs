@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Sprites by category and label, from assets/spritelibs/ID.json:
 /// {"categories": {"ArmL": {"P_Hitman_arm_l": "characters/player/P_Hitman_arm_l", …}, …}}.
-/// The sprites themselves load when first asked for.
+/// Every sprite loads with the library, so choosing a skin during play reads no file.
 /// </summary>
 [AssetKind("library")]
 public sealed class SpriteLibraryAsset
@@ -14,9 +14,9 @@ public sealed class SpriteLibraryAsset
 
     static SpriteLibraryAsset() => StaticState.Register(Cache.Clear);
 
-    private readonly Dictionary<string, Dictionary<string, string>> categories;
+    private readonly Dictionary<string, Dictionary<string, Sprite>> categories;
 
-    public SpriteLibraryAsset(string id, Dictionary<string, Dictionary<string, string>> categories)
+    public SpriteLibraryAsset(string id, Dictionary<string, Dictionary<string, Sprite>> categories)
     {
         Id = id;
         this.categories = categories;
@@ -31,7 +31,7 @@ public sealed class SpriteLibraryAsset
 
     /// <summary>The sprite behind a category and label, or null when the library has no such entry.</summary>
     public Sprite? Find(string category, string label) =>
-        categories.TryGetValue(category, out var labels) && labels.TryGetValue(label, out var sprite) ? Sprite.Load(sprite) : null;
+        categories.TryGetValue(category, out var labels) && labels.TryGetValue(label, out var sprite) ? sprite : null;
 
     /// <summary>The library of this id; null with one error line when it is missing or malformed.</summary>
     public static SpriteLibraryAsset? Load(string id)
@@ -48,7 +48,7 @@ public sealed class SpriteLibraryAsset
         {
             try
             {
-                library = Read(id, File.ReadAllText(path));
+                library = Read(id, AssetFiles.ReadAllText(path));
             }
             catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
             {
@@ -64,12 +64,12 @@ public sealed class SpriteLibraryAsset
         using var document = JsonDocument.Parse(json);
         if (!document.RootElement.TryGetProperty("categories", out var categoriesJson) || categoriesJson.ValueKind != JsonValueKind.Object)
             throw new FormatException("it needs a \"categories\" object.");
-        var categories = new Dictionary<string, Dictionary<string, string>>();
+        var categories = new Dictionary<string, Dictionary<string, Sprite>>();
         foreach (var category in categoriesJson.EnumerateObject())
         {
-            var labels = new Dictionary<string, string>();
+            var labels = new Dictionary<string, Sprite>();
             foreach (var label in category.Value.EnumerateObject())
-                labels[label.Name] = label.Value.GetString() ?? throw new FormatException($"label '{label.Name}' of '{category.Name}' has no sprite.");
+                labels[label.Name] = Sprite.Load(label.Value.GetString() ?? throw new FormatException($"label '{label.Name}' of '{category.Name}' has no sprite."));
             categories[category.Name] = labels;
         }
         return new SpriteLibraryAsset(id, categories);

@@ -103,7 +103,7 @@ public sealed class TemplateLibrary : EngineSystem
     {
         try
         {
-            return File.ReadAllText(full);
+            return AssetFiles.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

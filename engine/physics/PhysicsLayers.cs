@@ -44,7 +44,7 @@ public sealed class PhysicsLayers
         }
         try
         {
-            layers.Read(JsonDocument.Parse(File.ReadAllText(path)).RootElement);
+            layers.Read(JsonDocument.Parse(AssetFiles.ReadAllText(path)).RootElement);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException)
         {

@@ -13,7 +13,7 @@ public static class PngHeader
         Span<byte> header = stackalloc byte[24];
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = AssetFiles.OpenRead(path);
             if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
                 return false;
         }

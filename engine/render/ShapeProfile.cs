@@ -53,7 +53,7 @@ public sealed class ShapeProfile
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(AssetFiles.ReadAllText(path));
             var root = document.RootElement;
             return new ShapeProfile
             {
@@ -74,8 +74,14 @@ public sealed class ShapeProfile
         }
     }
 
-    private static Sprite? OptionalSprite(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? Sprite.Load(value.GetString()!) : null;
+    private static Sprite? OptionalSprite(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+            return null;
+        var sprite = Sprite.Load(value.GetString()!);
+        sprite.Tiled = true;
+        return sprite;
+    }
 
     private static float OptionalFloat(JsonElement root, string name, float fallback) =>
         root.TryGetProperty(name, out var value) ? value.GetSingle() : fallback;

@@ -15,8 +15,13 @@ public sealed class Sprite
     private const int PlaceholderPixels = 64;
 
     private static readonly Dictionary<string, Sprite> Cache = [];
+    private static readonly List<Sprite> LoadOrder = [];
 
-    static Sprite() => StaticState.Register(Cache.Clear);
+    static Sprite() => StaticState.Register(() =>
+    {
+        Cache.Clear();
+        LoadOrder.Clear();
+    });
 
     private Sprite(string id, string? filePath, int width, int height, Vector2 pivot, float pixelsPerUnit, bool isPlaceholder)
     {
@@ -50,6 +55,9 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <summary>Drawn repeated across a shape (a profile's fill or edge), so the renderer gives it a texture of its own.</summary>
+    internal bool Tiled { get; set; }
+
     /// <summary>The renderer's texture page, used to group draws; set by the desktop renderer.</summary>
     internal int TexturePage { get; set; }
 
@@ -63,8 +71,12 @@ public sealed class Sprite
             return cached;
         var sprite = Read(id, Path.Combine(Runtime.Current.Options.AssetsFolder, "sprites"));
         Cache[id] = sprite;
+        LoadOrder.Add(sprite);
         return sprite;
     }
+
+    /// <summary>Every sprite loaded in this runtime, oldest first, so the renderer can take in new ones before they are drawn.</summary>
+    internal static IReadOnlyList<Sprite> Loaded => LoadOrder;
 
     /// <summary>A sprite made in code from a PNG file (tools and tests).</summary>
     public static Sprite FromFile(string id, string pngPath, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit)
@@ -99,7 +111,7 @@ public sealed class Sprite
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(AssetFiles.ReadAllText(path));
             var root = document.RootElement;
             var newPivot = pivot;
             var newPpu = ppu;

@@ -46,6 +46,8 @@ public class GameController : Component
         if (restartDataOnStart)
             ResetPlayerData();
         levelCompletedCount = Record.levelsCounter;
+        // Every level is parsed now, so no later swap or restart waits on the disk.
+        LevelsBuilder.PreloadLevels();
         RunGame();
         Objects.FindObjectOfType<LevelController>()?.RestartLevelController();
     }

@@ -15,6 +15,25 @@ public static class LevelsBuilder
     public static bool LevelFileExists(int worldId, int levelId) =>
         TemplateLibrary.Current.Exists(TemplateLibrary.ResourcesFolder, GetLevelPath(LevelDirectory, worldId, levelId));
 
+    /// <summary>
+    /// Parses every level file, world by world from 1 until a world has no level 1, so that
+    /// swapping or restarting a level later reads no file. A file that does not read is logged
+    /// and skipped. Returns the number of levels parsed.
+    /// </summary>
+    public static int PreloadLevels()
+    {
+        var count = 0;
+        for (var world = 1; LevelFileExists(world, 1); world++)
+        {
+            for (var level = 1; LevelFileExists(world, level); level++)
+            {
+                if (SpawnLevel(world, level) != null)
+                    count++;
+            }
+        }
+        return count;
+    }
+
     public static string GetLevelPath(string levelDirectory, int worldId, int levelId) =>
         string.Format(CultureInfo.InvariantCulture, "{0}Level{1}_{2}", levelDirectory, worldId, levelId);
 }

@@ -24,6 +24,7 @@ public class ReloadLevelKey : Component
             return;
         }
         Log.Info($"Level {id[0]}_{id[1]} reread from disk.");
+        LevelsBuilder.PreloadLevels();
         controller.RestartLevel();
     }
 }

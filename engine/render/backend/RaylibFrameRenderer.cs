@@ -29,6 +29,7 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Render(Runtime runtime)
     {
+        atlas.LoadNewSprites();
         var world = runtime.GetSystem<RenderWorld>();
         var list = world.Build(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();

@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
     private readonly Dictionary<Sprite, AtlasEntry> standalone = [];
     private readonly AtlasEntry white;
     private readonly AtlasEntry placeholder;
+    private int spritesTaken;
 
     public RaylibTextureAtlas()
     {
@@ -45,6 +46,17 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
         if (packed.TryGetValue(sprite, out var entry) || standalone.TryGetValue(sprite, out entry))
             return entry;
         return Pack(sprite);
+    }
+
+    /// <summary>
+    /// Loads every sprite loaded since the last call, before it is first drawn: the level
+    /// templates' sprites arrive when the game room starts, so a later level swap reads no file.
+    /// </summary>
+    public void LoadNewSprites()
+    {
+        var loaded = Sprite.Loaded;
+        for (; spritesTaken < loaded.Count; spritesTaken++)
+            Resolve(loaded[spritesTaken], loaded[spritesTaken].Tiled);
     }
 
     public void Dispose()
@@ -100,6 +112,7 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
 
     private static Raylib_cs.Image LoadImage(Sprite sprite)
     {
+        AssetFiles.CountRead();
         var image = Raylib.LoadImage(sprite.FilePath!);
         if (image.Data == null)
         {
