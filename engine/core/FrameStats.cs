@@ -2,12 +2,23 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>Time and managed bytes spent in the frame loop (drawing excluded), for reports.</summary>
+/// <summary>
+/// Time and managed bytes spent in the frame loop (drawing excluded), for reports. Only steady
+/// play counts: the first <see cref="WarmUpFrames"/> frames of every scene (its loading, first
+/// starts and the first calls into every code path) are left out.
+/// </summary>
 public sealed class FrameStats
 {
+    /// <summary>One second at 60 frames a second.</summary>
+    public const int WarmUpFrames = 60;
+
     private long started;
     private long allocatedAtStart;
     private double frameMilliseconds;
+    private long frameAllocated;
+    private int warmUpLeft = WarmUpFrames;
+
+    /// <summary>Frames counted: those past the warm-up of their scene.</summary>
     public int Frames { get; private set; }
 
     public double TotalMilliseconds { get; private set; }
@@ -19,6 +30,9 @@ public sealed class FrameStats
     public double MeanMilliseconds => Frames == 0 ? 0 : TotalMilliseconds / Frames;
 
     public double AllocatedBytesPerFrame => Frames == 0 ? 0 : (double)TotalAllocatedBytes / Frames;
+
+    /// <summary>A scene was loaded: its next frames are warm-up again.</summary>
+    internal void WarmUp() => warmUpLeft = WarmUpFrames;
 
     internal void Begin()
     {
@@ -33,17 +47,25 @@ public sealed class FrameStats
     internal void End()
     {
         Accumulate();
-        Frames++;
-        if (frameMilliseconds > MaxMilliseconds)
-            MaxMilliseconds = frameMilliseconds;
+        if (warmUpLeft > 0)
+        {
+            warmUpLeft--;
+        }
+        else
+        {
+            Frames++;
+            TotalMilliseconds += frameMilliseconds;
+            TotalAllocatedBytes += frameAllocated;
+            if (frameMilliseconds > MaxMilliseconds)
+                MaxMilliseconds = frameMilliseconds;
+        }
         frameMilliseconds = 0;
+        frameAllocated = 0;
     }
 
     private void Accumulate()
     {
-        var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        frameMilliseconds += elapsed;
-        TotalMilliseconds += elapsed;
-        TotalAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        frameMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        frameAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
     }
 }

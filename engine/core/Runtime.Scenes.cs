@@ -52,6 +52,7 @@ public sealed partial class Runtime
                 DestroyNow(obj);
         }
         ActiveSceneName = name;
+        Stats.WarmUp();
         source.Build(name, this);
     }
 }
