@@ -3,7 +3,7 @@ using Engine;
 
 /// <summary>
 /// Values fixed at build time (the save-file key, ad ids, store links), read from settings.json
-/// in the assets folder. A missing file or key falls back to the caller's built-in value.
+/// in the assets folder. The code holds none of them: a missing value is the caller's to handle.
 /// Values are never written to the log: some of them are secrets.
 /// </summary>
 public static class GameSettings
@@ -14,16 +14,11 @@ public static class GameSettings
 
     static GameSettings() => StaticState.Register(static () => values = null);
 
-    /// <summary>The text stored under <paramref name="key"/>, else <paramref name="builtInValue"/>.</summary>
-    public static string Text(string key, string builtInValue)
+    /// <summary>The text stored under <paramref name="key"/>, or null when there is none.</summary>
+    public static string? Text(string key)
     {
         values ??= Read(Path.Combine(Runtime.Current.Options.AssetsFolder, FileName));
-        if (values.TryGetValue(key, out var value))
-            return value;
-        Log.Warning($"The setting '{key}' is missing from {FileName}; the built-in value is used.");
-        // Said once: later reads get the built-in value quietly.
-        values[key] = builtInValue;
-        return builtInValue;
+        return values.GetValueOrDefault(key);
     }
 
     private static Dictionary<string, string> Read(string path)
@@ -31,7 +26,7 @@ public static class GameSettings
         var read = new Dictionary<string, string>();
         if (!File.Exists(path))
         {
-            Log.Warning($"{FileName} was not found in the assets folder; built-in settings are used.");
+            Log.Error($"{FileName} was not found in the assets folder.");
             return read;
         }
         try
@@ -42,14 +37,14 @@ public static class GameSettings
                 if (property.Value.ValueKind == JsonValueKind.String)
                     read[property.Name] = property.Value.GetString()!;
                 else
-                    Log.Error($"The setting '{property.Name}' in {FileName} must be a text; the built-in value is used.");
+                    Log.Error($"The setting '{property.Name}' in {FileName} must be a text; it is left out.");
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException)
         {
             // The message of a parse error can quote the file, so only its position is logged.
             var where = e is JsonException json ? $" (line {json.LineNumber + 1})" : "";
-            Log.Error($"{FileName} could not be read{where}; built-in settings are used.");
+            Log.Error($"{FileName} could not be read{where}; no setting is used.");
             read.Clear();
         }
         return read;

@@ -12,9 +12,6 @@ public class UserPreferences : Singleton<UserPreferences>
 {
     public const string NoFileText = "User Preferences not exists";
 
-    // Any 8 ASCII characters; settings.json holds the value the game is built with.
-    private const string BuiltInDESKey = "Fl1ng5ht";
-
     // Compact JSON in field order; text other than quotes, backslashes and control characters
     // is written as it is, so the file holds the player's name in plain UTF-8. A null where the
     // record holds a list or a text makes the file unreadable rather than the record broken.
@@ -30,8 +27,22 @@ public class UserPreferences : Singleton<UserPreferences>
     public PlayerData playerData = new();
 
     private string? desKey;
+    private bool desKeyRead;
 
-    private string DESKey => desKey ??= ReadDESKey();
+    // 8 ASCII characters from settings.json; null when it holds none, and the save file is then
+    // neither read nor written, so a save made with the right key is never replaced.
+    private string? DESKey
+    {
+        get
+        {
+            if (!desKeyRead)
+            {
+                desKey = ReadDESKey();
+                desKeyRead = true;
+            }
+            return desKey;
+        }
+    }
 
     private string FilePath => Device.DataFolder + userPreferencesFile;
 
@@ -49,9 +60,11 @@ public class UserPreferences : Singleton<UserPreferences>
             Log.Info(NoFileText);
             return;
         }
+        if (DESKey is not { } key)
+            return;
         try
         {
-            var json = DES.DecryptFromBase64(File.ReadAllText(path), DESKey);
+            var json = DES.DecryptFromBase64(File.ReadAllText(path), key);
             playerData = JsonSerializer.Deserialize<PlayerData>(json, Json)
                 ?? throw new JsonException("The save file holds no record.");
         }
@@ -68,8 +81,10 @@ public class UserPreferences : Singleton<UserPreferences>
 
     public void SaveLocal()
     {
+        if (DESKey is not { } key)
+            return;
         var path = FilePath;
-        var text = DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), DESKey);
+        var text = DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), key);
         // Written beside the old file and renamed over it, so a crash mid-write keeps the old save whole.
         var temporary = path + ".tmp";
         try
@@ -94,13 +109,14 @@ public class UserPreferences : Singleton<UserPreferences>
         SaveLocal();
     }
 
-    private static string ReadDESKey()
+    private static string? ReadDESKey()
     {
-        var key = GameSettings.Text(nameof(DESKey), BuiltInDESKey);
-        if (key.Length == 8 && Ascii.IsValid(key))
+        var key = GameSettings.Text(nameof(DESKey));
+        if (key is { Length: 8 } && Ascii.IsValid(key))
             return key;
-        Log.Error($"The setting '{nameof(DESKey)}' must be 8 ASCII characters; the built-in key is used.");
-        return BuiltInDESKey;
+        var problem = key == null ? $"{GameSettings.FileName} holds no '{nameof(DESKey)}' setting" : $"the setting '{nameof(DESKey)}' must be 8 ASCII characters";
+        Log.Error($"The save file cannot be read or written: {problem}. The progress of this run stays in memory only.");
+        return null;
     }
 
     private static string KeepUnreadableCopy(string path)

@@ -16,7 +16,7 @@ public class SaveFileTests
         "\"displayAds\":false,\"playerName\":\"\",\"userId\":\"\",\"saveDate\":\"\",\"showNewTagOnKillingSpreeGameMode\":true," +
         "\"showNewTagOnBombsGameMode\":true,\"displayedAdsDiscounts\":0,\"unlockedSkinsIds\":[],\"equipedSkinId\":0}";
 
-    private static string Key => GameSettings.Text("DESKey", "");
+    private static string Key => GameSettings.Text("DESKey")!;
 
     [Fact]
     public void FirstRunLogsTheMissingFileAndTheFirstSaveLoadsBackEqual()

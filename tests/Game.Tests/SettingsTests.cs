@@ -2,23 +2,24 @@ namespace Game.Tests;
 
 public class SettingsTests
 {
-    private const string BuiltInKey = "Fl1ng5ht";
+    private const string NoKey = "The save file cannot be read or written: settings.json holds no 'DESKey' setting. The progress of this run stays in memory only.";
+    private const string BadKey = "The save file cannot be read or written: the setting 'DESKey' must be 8 ASCII characters. The progress of this run stays in memory only.";
 
-    public static TheoryData<string?, string, string> Files => new()
+    public static TheoryData<string?, string?, string[]> Files => new()
     {
-        // settings.json (null: none), the key the save uses, what the log says
-        { "{\"DESKey\": \"Abc12345\"}", "Abc12345", "" },
-        { "{\"DESKey\": \"short\"}", BuiltInKey, "The setting 'DESKey' must be 8 ASCII characters; the built-in key is used." },
-        { "{\"DESKey\": \"Zażółć12\"}", BuiltInKey, "The setting 'DESKey' must be 8 ASCII characters; the built-in key is used." },
-        { "{}", BuiltInKey, "The setting 'DESKey' is missing from settings.json; the built-in value is used." },
-        { "{\"DESKey\": 12345678}", BuiltInKey, "The setting 'DESKey' in settings.json must be a text; the built-in value is used." },
-        { "{\"DESKey\": \"Abc1", BuiltInKey, "settings.json could not be read (line 1); built-in settings are used." },
-        { null, BuiltInKey, "settings.json was not found in the assets folder; built-in settings are used." },
+        // settings.json (null: none), the key the save uses (null: no save is read or written), what the log says
+        { "{\"DESKey\": \"Abc12345\"}", "Abc12345", [] },
+        { "{\"DESKey\": \"short\"}", null, [BadKey] },
+        { "{\"DESKey\": \"Zażółć12\"}", null, [BadKey] },
+        { "{}", null, [NoKey] },
+        { "{\"DESKey\": 12345678}", null, ["The setting 'DESKey' in settings.json must be a text; it is left out.", NoKey] },
+        { "{\"DESKey\": \"Abc1", null, ["settings.json could not be read (line 1); no setting is used.", NoKey] },
+        { null, null, ["settings.json was not found in the assets folder.", NoKey] },
     };
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void TheSaveFileKeyComesFromTheSettingsOrFallsBackToTheBuiltInOne(string? settings, string key, string logged)
+    public void TheSaveFileKeyComesOnlyFromTheSettingsAndWithoutOneAnOldSaveIsLeftAlone(string? settings, string? key, string[] logged)
     {
         var assets = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
         try
@@ -27,14 +28,21 @@ public class SettingsTests
             if (settings != null)
                 File.WriteAllText(Path.Combine(assets, "settings.json"), settings);
             using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets });
+            // A save made earlier with another key: only a usable key may replace it.
+            var saveFile = test.SaveFile;
+            var earlier = DES.EncryptToBase64("{\"music\":false}", "Fl1ng5ht");
+            File.WriteAllText(saveFile, earlier);
 
             UserPreferences.instance!.Save();
             UserPreferences.instance.Save();
 
-            Assert.StartsWith("{\"music\":true,", DES.DecryptFromBase64(File.ReadAllText(test.SaveFile), key), StringComparison.Ordinal);
-            if (logged != "")
-                Assert.Equal(1, Log.Count(logged));
-            Assert.DoesNotContain(Log.Lines, line => line.Text.Contains(key, StringComparison.Ordinal));
+            if (key != null)
+                Assert.StartsWith("{\"music\":true,", DES.DecryptFromBase64(File.ReadAllText(saveFile), key), StringComparison.Ordinal);
+            else
+                Assert.Equal(earlier, File.ReadAllText(saveFile));
+            foreach (var line in logged)
+                Assert.Equal(1, Log.Count(line));
+            Assert.DoesNotContain(Log.Lines, line => line.Text.Contains(key ?? "Fl1ng5ht", StringComparison.Ordinal));
         }
         finally
         {

@@ -48,7 +48,7 @@ public sealed class GameRoom : IDisposable
         new(test => File.WriteAllText(test.SaveFile, SaveText(recordJson)));
 
     /// <summary>The save file's text for a record text.</summary>
-    public static string SaveText(string recordJson) => DES.EncryptToBase64(recordJson, GameSettings.Text("DESKey", ""));
+    public static string SaveText(string recordJson) => DES.EncryptToBase64(recordJson, GameSettings.Text("DESKey")!);
 
     /// <summary>The last world that has a level 1 among the level files.</summary>
     public static int LastWorld()
