@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Throwing;
@@ -58,5 +59,35 @@ public sealed class GameRoomPlayerTests
         Assert.Equal(aims, player.GetComponent<ThrowTrajectory>()!.trajectoryPointsParentObject!.ActiveSelf != afterAnUnfinishedTap);
         room.Test.Frames(4);
         Assert.Equal(aims, body.Velocity.Length() > 1f);
+    }
+
+
+    private sealed class Heard : Component, IAimListener
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnAimBegin(Vector3 point) => Events.Add("begin");
+
+        public void OnAimUpdate(Vector3 point) => Events.Add("update");
+
+        public void OnAimEnd(Vector3 point) => Events.Add("end");
+    }
+
+    [Theory]
+    [InlineData(60f, 58f, new[] { "end" })]
+    [InlineData(300f, 500f, new[] { "begin", "update", "update", "update", "end" })]
+    public void APressOnTheInterfaceBeginsNoDirectionAim(float x, float y, string[] heard)
+    {
+        using var room = GameRoom.Start(1, 0);
+        room.Test.Frames(1);
+        var source = new SceneObject("Pointer");
+        var ear = source.AddComponent<Heard>();
+        source.AddComponent<DirectionInput>().aimOrigin = source.Transform;
+        var next = Time.frameCount + 1;
+        room.Test.Runtime.InputSource = ScriptedInput.Parse([FormattableString.Invariant($"{next} down {x} {y}"), FormattableString.Invariant($"{next + 3} up {x} {y}")]);
+        room.Test.Frames(5);
+
+        // A release always ends a direction aim; only the begin is kept from the interface.
+        Assert.Equal(heard, ear.Events);
     }
 }
