@@ -64,6 +64,8 @@ public sealed partial class PhysicsWorld
         }
         scratchShapes.Clear();
         collider.BuildShapes(new ShapeFrame(relative), collider.IsTrigger ? 0f : 1f, scratchShapes);
+        var skipContinuous = host == null && TooThickToCross(scratchShapes);
+        collider.OwnStatic?.IgnoreCCD = skipContinuous;
         if (sameBody && Reshape(collider, scratchShapes))
         {
             scratchShapes.Clear();
@@ -94,6 +96,7 @@ public sealed partial class PhysicsWorld
         {
             var (position, angle) = AetherMath.PoseOf(collider.Transform);
             ownStatic ??= world.CreateBody(position.ToAether(), angle, AetherBodyType.Static);
+            ownStatic.IgnoreCCD = skipContinuous;
             ownStatic.SetTransform(position.ToAether(), angle);
             target = ownStatic;
         }
@@ -146,6 +149,45 @@ public sealed partial class PhysicsWorld
             }
         }
         return true;
+    }
+
+    // A moving body travels at most MaxTranslation in a step, so it cannot cross a static shape
+    // at least twice that thick without being caught inside and pushed back out. Such shapes
+    // (thick ground) skip continuous collision, which spares Aether's allocation per contact
+    // and step while ragdolls lie on them.
+    private static bool TooThickToCross(List<Shape> shapes)
+    {
+        var least = 2f * nkast.Aether.Physics2D.Settings.MaxTranslation;
+        foreach (var shape in shapes)
+        {
+            if (MinimumWidth(shape) < least)
+                return false;
+        }
+        return shapes.Count > 0;
+    }
+
+    private static float MinimumWidth(Shape shape)
+    {
+        if (shape is CircleShape circle)
+            return 2f * circle.Radius;
+        if (shape is not PolygonShape polygon)
+            return 0f;
+        // A convex polygon is narrowest across one of its edges.
+        var narrowest = float.MaxValue;
+        for (var i = 0; i < polygon.Normals.Count; i++)
+        {
+            var normal = polygon.Normals[i];
+            var min = float.MaxValue;
+            var max = float.MinValue;
+            foreach (var vertex in polygon.Vertices)
+            {
+                var along = (vertex.X * normal.X) + (vertex.Y * normal.Y);
+                min = MathF.Min(min, along);
+                max = MathF.Max(max, along);
+            }
+            narrowest = MathF.Min(narrowest, max - min);
+        }
+        return narrowest;
     }
 
     private void MoveOwnStatic(Collider collider)
