@@ -19,14 +19,14 @@ public class Ragdoll2D : Component
     private RigidBody? rootBone;
     private bool ragdollEnabled;
 
-    public Vector2 Velocity => rootBone!.Velocity;
+    public Vector2 Velocity => rootBone?.Velocity ?? Vector2.Zero;
 
     /// <summary>The bones' configured masses plus the root body's current mass.</summary>
     public float TotalMass
     {
         get
         {
-            var total = rootBone!.Mass;
+            var total = rootBone?.Mass ?? 0f;
             foreach (var bone in ragdollBones)
                 total += bone.boneMass;
             return total;
@@ -80,7 +80,8 @@ public class Ragdoll2D : Component
 
     public void SetSimulationActive(bool active)
     {
-        rootBone!.Simulated = active;
+        if (rootBone != null)
+            rootBone.Simulated = active;
         foreach (var bone in ragdollBones)
             bone.Simulated = active;
     }
@@ -99,7 +100,11 @@ public class Ragdoll2D : Component
             Objects.Destroy(joint);
     }
 
-    public void ApplyRootVelocity(Vector2 velocity) => rootBone!.Velocity = velocity;
+    public void ApplyRootVelocity(Vector2 velocity)
+    {
+        if (rootBone != null)
+            rootBone.Velocity = velocity;
+    }
 
     public void AddForce(Vector2 force, ForceMode mode)
     {
@@ -115,8 +120,11 @@ public class Ragdoll2D : Component
 
     public void ResetVelocity()
     {
-        rootBone!.Velocity = Vector2.Zero;
-        rootBone.AngularVelocity = 0f;
+        if (rootBone != null)
+        {
+            rootBone.Velocity = Vector2.Zero;
+            rootBone.AngularVelocity = 0f;
+        }
         foreach (var bone in ragdollBones)
             bone.ResetVelocity();
     }

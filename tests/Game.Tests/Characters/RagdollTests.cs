@@ -258,17 +258,29 @@ public sealed class RagdollTests : IDisposable
         Assert.True(rig.Ragdoll.RagdollEnabled);
     }
 
-    [Fact]
-    public void ARagdollWithoutItsRootBoxSaysSoAndStaysAnimated()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARagdollWithoutItsRootBodyOrBoxSaysSoOnceAndStaysAnimated(bool hasBody)
     {
         var root = new SceneObject("Broken");
-        root.AddComponent<RigidBody>();
+        if (hasBody)
+            root.AddComponent<RigidBody>();
+        else
+            root.AddComponent<BoxCollider>();
         var ragdoll = root.AddComponent<Ragdoll2D>();
 
         ragdoll.EnableRagdoll();
+        // The other operations leave a broken character alone rather than fail.
+        ragdoll.SetSimulationActive(false);
+        ragdoll.ApplyRootVelocity(Vector2.One);
+        ragdoll.ResetVelocity();
+        ragdoll.DisableRagdoll();
 
         Assert.False(ragdoll.RagdollEnabled);
-        Assert.True(Log.Contains("The ragdoll on 'Broken' needs a rigid body and a box collider on the same object; it will not go limp."));
+        Assert.Equal(hasBody ? 1f : 0f, ragdoll.TotalMass);
+        Assert.Equal(Vector2.Zero, ragdoll.Velocity);
+        Assert.Equal(1, Log.Count("The ragdoll on 'Broken' needs a rigid body and a box collider on the same object; it will not go limp."));
     }
 
     [Fact]
