@@ -160,11 +160,13 @@ public sealed class HostageTests : IDisposable
 
         float ScaleAt(float t) => timeline.Last(p => p.Time <= t + 1e-4f).Scale;
         Assert.Equal(0f, ScaleAt(0.19f));
+        Assert.True(ScaleAt(0.25f) > 0.05f, "it grows from 0.2 s");
         Assert.InRange(ScaleAt(0.5f), 0.5f, 1.2f);
         Assert.Contains(timeline, p => p.Scale > 1.01f && MathF.Abs(p.Turn) < 0.01f);
         Assert.Equal(1f, ScaleAt(0.95f), 3);
         Assert.Equal(1f, ScaleAt(1.85f), 3);
         Assert.Contains(timeline, p => p.Time > 1.9f && p.Time < 2.1f && p.Scale > 1.01f);
+        Assert.True(ScaleAt(2.25f) > 0.05f, "it is gone only at 2.3 s");
         Assert.Equal(0f, ScaleAt(2.35f), 3);
         Assert.InRange(timeline[^1].Time, 2.95f, 3.02f);
     }
