@@ -9,6 +9,7 @@ public class KillInLevelTests
     {
         using var room = GameRoom.Start(1, 1);
         Assert.Equal("Level1_2(Clone)", room.LevelName);
+        Assert.Single(room.Levels.EnemyList);
         var enemy = room.Level!.GetComponentInChildren<EnemyController>()!;
         var head = room.Level.Transform.Find("Enemy1/Pelvis/Torso/Head")!;
         room.Test.Seconds(0.5f);
