@@ -15,12 +15,12 @@ public class DirectionInput : Component, IAimInput
     protected override void Awake()
     {
         mainCamera = Camera.Main;
-        aimListener = new AimListenerCompact(SceneObject.GetComponents<IAimListener>());
+        aimListener = AimListenerCompact.OfComponents(SceneObject, aimListener);
     }
 
-    public void Register(IAimListener listener) => ((AimListenerCompact)aimListener!).Add(listener);
+    public void Register(IAimListener listener) => AimListenerCompact.Of(ref aimListener).Add(listener);
 
-    public void Unregister(IAimListener listener) => ((AimListenerCompact)aimListener!).Remove(listener);
+    public void Unregister(IAimListener listener) => AimListenerCompact.Of(ref aimListener).Remove(listener);
 
     /// <summary>Recorded only: the frame handling does not depend on it.</summary>
     public void OnInputEnableChanged(bool state) => inputEnabled = state;

@@ -23,12 +23,12 @@ public class ThrowingInput : Component, IAimInput
     protected override void Awake()
     {
         mainCamera = Camera.Main;
-        aimListener = new AimListenerCompact(SceneObject.GetComponents<IAimListener>());
+        aimListener = AimListenerCompact.OfComponents(SceneObject, aimListener);
     }
 
-    public void Register(IAimListener listener) => Compact.Add(listener);
+    public void Register(IAimListener listener) => AimListenerCompact.Of(ref aimListener).Add(listener);
 
-    public void Unregister(IAimListener listener) => Compact.Remove(listener);
+    public void Unregister(IAimListener listener) => AimListenerCompact.Of(ref aimListener).Remove(listener);
 
     /// <summary>Switching input off ends a gesture in progress without an end event.</summary>
     public void OnInputEnableChanged(bool state)
@@ -69,8 +69,6 @@ public class ThrowingInput : Component, IAimInput
             isPressed = false;
         }
     }
-
-    private AimListenerCompact Compact => (AimListenerCompact)(aimListener ??= new AimListenerCompact([]));
 
     private void InitialiseAim()
     {

@@ -147,6 +147,31 @@ public sealed class AimInputTests : IDisposable
         Assert.DoesNotContain(heard.Events, e => e.Kind == "end");
     }
 
+    [Theory]
+    [InlineData(nameof(ThrowingInput))]
+    [InlineData(nameof(DirectionInput))]
+    public void AReceiverRegisteredBeforeTheSourceAwakesStillHearsItAfterTheComponents(string kind)
+    {
+        var source = new SceneObject("Source");
+        source.SetActive(false);
+        var own = source.AddComponent<Heard>();
+        IAimInput input = kind == nameof(ThrowingInput) ? source.AddComponent<ThrowingInput>() : source.AddComponent<DirectionInput>();
+        if (input is DirectionInput direction)
+            direction.aimOrigin = source.Transform;
+        var early = new Heard();
+        input.Register(early);
+        test.Runtime.InputSource = ScriptedInput.Parse([At(1, "down", 1f, 1f), At(4, "up", 1f, 1f)]);
+        source.SetActive(true);
+        test.Frames(2);
+
+        Assert.Equal(["begin"], own.Events.Select(e => e.Kind));
+        Assert.Equal(["begin"], early.Events.Select(e => e.Kind));
+        input.Unregister(early);
+        test.Frames(3);
+        Assert.Equal(["begin"], early.Events.Select(e => e.Kind));
+        Assert.Equal("end", own.Events[^1].Kind);
+    }
+
     [Fact]
     public void DirectionInputUpdatesBeforeTheEndAndNotInThePressFrame()
     {
