@@ -75,8 +75,11 @@ public class LevelController : Component
         GetComponentInChildren<PlayerVFXController>()?.RestartVFXController();
         if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id)
             return;
-        if (LevelOwnetText.Exists() && currentLevel.GetComponent<LevelCreatorMark>() is { } mark)
-            LevelOwnetText!.Text = mark.CreatorName + " " + id[0].ToString(CultureInfo.InvariantCulture) + "-" + id[1].ToString(CultureInfo.InvariantCulture);
+        // A level without an author mark clears the label, so it never shows the last level's author and number.
+        if (LevelOwnetText.Exists())
+            LevelOwnetText!.Text = currentLevel.GetComponent<LevelCreatorMark>() is { } mark
+                ? mark.CreatorName + " " + id[0].ToString(CultureInfo.InvariantCulture) + "-" + id[1].ToString(CultureInfo.InvariantCulture)
+                : "";
         if (!skinUpdate.Exists())
             return;
         skinUpdate!.ChangeBackground(id[0], background);

@@ -107,6 +107,21 @@ public class LevelControllerTests
     }
 
     [Fact]
+    public void ALevelWithoutAMarkAfterOneWithAMarkClearsTheLabel()
+    {
+        using var room = GameRoom.Start(3, 1);
+        var label = Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!;
+        Assert.Equal("Anna 3-2", label.Text);
+
+        (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed) = (3, 2);
+        room.Game.SpawnNextLevel();
+        room.SecondsUntil(() => room.LevelName == "Level3_3(Clone)");
+        room.Test.Frames(2);
+
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
     public void RetryOnTheFailPanelRemovesItAtOnceAndRemakesTheLevel()
     {
         using var room = GameRoom.Start(1, 0);
