@@ -1,6 +1,7 @@
 using System.Numerics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine;
 
@@ -11,11 +12,16 @@ namespace Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    /// <summary>The slight spin drag every body has unless told otherwise; linear drag is 0 by default.</summary>
+    public const float DefaultAngularDamping = 0.05f;
+
     private BodyType bodyType = BodyType.Dynamic;
     private float mass = 1f;
     private bool freezeRotation;
     private bool simulated = true;
     private bool isBullet;
+    private float linearDamping;
+    private float angularDamping = DefaultAngularDamping;
     private Vector2 velocity;
     private float angularVelocity;
     private bool velocitySet;
@@ -63,6 +69,30 @@ public sealed class RigidBody : Component
                 return;
             Body.FixedRotation = value;
             World!.RequestMass(this);
+        }
+    }
+
+    /// <summary>Drag on the velocity, per second (0: none, so a throw follows its predicted path).</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = CheckedDamping(value, nameof(LinearDamping));
+            if (Body != null)
+                Body.LinearDamping = value;
+        }
+    }
+
+    /// <summary>Drag on the spin, per second.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = CheckedDamping(value, nameof(AngularDamping));
+            if (Body != null)
+                Body.AngularDamping = value;
         }
     }
 
@@ -219,6 +249,16 @@ public sealed class RigidBody : Component
 
     internal bool WantsSimulation => !IsDestroyed && IsStarted && IsActiveAndEnabled;
 
+    /// <summary>Seconds the body has been still, in velocity and in pose (see PhysicsWorld.Sleep).</summary>
+    internal float RestTime { get; set; }
+
+    internal AetherVector RestPosition { get; set; }
+
+    internal float RestAngle { get; set; }
+
+    /// <summary>The island search that last reached this body.</summary>
+    internal int RestStamp { get; set; }
+
     internal Vector3 LastWrittenPosition { get; set; }
 
     internal float LastWrittenAngle { get; set; } = float.NaN;
@@ -257,6 +297,8 @@ public sealed class RigidBody : Component
         body.IgnoreGravity = true;
         body.FixedRotation = freezeRotation;
         body.IsBullet = isBullet;
+        body.LinearDamping = linearDamping;
+        body.AngularDamping = angularDamping;
         if (!velocitySet)
         {
             velocity = inheritedVelocity;
@@ -318,6 +360,9 @@ public sealed class RigidBody : Component
         BodyType.Static => AetherBodyType.Static,
         _ => AetherBodyType.Dynamic,
     };
+
+    private float CheckedDamping(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, $"The {name} of {this} must be zero or more, not {value}.");
 
     private float RotationRadians => Body != null && !TeleportPending ? Body.Rotation : AetherMath.PoseOf(Transform).Angle;
 

@@ -52,6 +52,29 @@ public sealed class ForceTests : IDisposable
         Assert.Equal(0f, body.Velocity.X);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(1f, 2f)]
+    public void DampingSlowsTheBodyEachStepAndByDefaultOnlyItsSpin(float? linear, float? angular)
+    {
+        var body = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, gravityScale: 0f).AttachedBodyOrOwn();
+        if (linear is { } l)
+            body.LinearDamping = l;
+        if (angular is { } a)
+            body.AngularDamping = a;
+        body.Velocity = new Vector2(3f, 0f);
+        body.AngularVelocity = 90f;
+        test.Steps(50);
+
+        // Each step keeps 1 − dt·damping of the speed; a throw keeps all of its own by default.
+        var (keptLinear, keptAngular) = (1f - (PhysicsScene.Step * body.LinearDamping), 1f - (PhysicsScene.Step * body.AngularDamping));
+        if (linear == null)
+            Assert.Equal((0f, 0.05f), (body.LinearDamping, body.AngularDamping));
+        Assert.Equal(3f * MathF.Pow(keptLinear, 50), body.Velocity.X, 3);
+        Assert.Equal(90f * MathF.Pow(keptAngular, 50), body.AngularVelocity, 2);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AngularDamping = -1f);
+    }
+
     [Fact]
     public void ForceAtAnOffsetSpinsTheBody()
     {
