@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         stepCount++;
         FinishMoves();
         WriteBack();
+        SleepRestingIslands(deltaTime);
         DeliverContacts();
     }
 
