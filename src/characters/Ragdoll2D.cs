@@ -14,6 +14,13 @@ public class Ragdoll2D : Component
 
     public bool enableOnStart;
 
+    /// <summary>
+    /// Friction in the limp body's hinges: the torque each hinge resists turning with, per
+    /// kilogram of the limb hanging from it. Without it the dangling limbs of a body lying on the
+    /// ground swing on and on; with a little they settle within seconds and the body sleeps.
+    /// </summary>
+    public float jointFriction;
+
     private readonly List<RagdollBone> ragdollBones = [];
 
     private RigidBody? rootBone;
@@ -63,8 +70,41 @@ public class Ragdoll2D : Component
             return;
         foreach (var bone in ragdollBones)
             bone.EnableBone(rootBone.GravityScale);
+        if (jointFriction > 0f)
+            AddJointFriction();
         ragdollEnabled = true;
         box.Size *= LimpBoxScale;
+    }
+
+    // A motor held at zero speed with a small torque is a hinge's friction.
+    private void AddJointFriction()
+    {
+        foreach (var bone in ragdollBones)
+        {
+            if (bone.Hinge is not { } hinge)
+                continue;
+            hinge.UseMotor = true;
+            hinge.MotorSpeed = 0f;
+            hinge.MaxMotorTorque = jointFriction * LimbMass(bone);
+        }
+    }
+
+    // The bone and every bone below it in the hierarchy.
+    private float LimbMass(RagdollBone limb)
+    {
+        var mass = 0f;
+        foreach (var bone in ragdollBones)
+        {
+            for (var part = bone.Transform; part != null; part = part.Parent)
+            {
+                if (part == limb.Transform)
+                {
+                    mass += bone.boneMass;
+                    break;
+                }
+            }
+        }
+        return mass;
     }
 
     public void DisableRagdoll()

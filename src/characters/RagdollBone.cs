@@ -36,6 +36,9 @@ public class RagdollBone : Component
     /// <summary>The part's rigid body while it has one (limp, or kept by <see cref="hasNoJoint"/>).</summary>
     public RigidBody? BoneRigidBody => boneRigidBody.Exists() ? boneRigidBody : null;
 
+    /// <summary>The part's hinge while it has one (limp, without <see cref="hasNoJoint"/>).</summary>
+    public HingeJoint? Hinge => Kept<HingeJoint>(SceneObject);
+
     protected override void Awake()
     {
         startingPos = Transform.Position;

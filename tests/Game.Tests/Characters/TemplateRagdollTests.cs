@@ -37,4 +37,33 @@ public sealed class TemplateRagdollTests : IDisposable
             Assert.True(moved <= 0.05f, $"{bone.Name} moved {moved}");
         }
     }
+
+    [Theory]
+    [InlineData("Enemy", 0.3f, 1f)]
+    [InlineData("Enemy", 0.7f, -1f)]
+    [InlineData("Enemy", 1.1f, 1f)]
+    [InlineData("Hostage", 0.7f, 1f)]
+    public void ALimpBodyOnFlatGroundComesToRestAndSleeps(string template, float diesAt, float facing)
+    {
+        var root = arena.Spawn(template, 1f);
+        root.Transform.LocalScale = new Vector3(facing, 1f, 1f);
+        arena.Seconds(diesAt);
+        var head = root.Transform.Find("Pelvis/Torso/Head")!;
+        var standing = head.Position.Y;
+        if (template == "Enemy")
+            root.GetComponentInChildren<EnemyController>()!.DeathOnExplosion();
+        else
+            root.GetComponent<Hostage>()!.DeathOnExplosion();
+        arena.Steps();
+        var bodies = root.GetComponentsInChildren<RigidBody>();
+        Assert.Equal(16, bodies.Count);
+        Assert.Contains(bodies, b => !b.IsSleeping);
+
+        // The hinges' friction stills the dangling limbs; then the whole body sleeps.
+        arena.Seconds(5f);
+
+        var awake = bodies.Where(b => !b.IsSleeping).Select(b => $"{b.Name} at {b.AngularVelocity:F1} deg/s").ToList();
+        Assert.True(awake.Count == 0, "still awake: " + string.Join(", ", awake));
+        Assert.True(head.Position.Y < standing - 0.4f, $"the body collapsed: its head went from {standing} to {head.Position.Y}");
+    }
 }
