@@ -7,6 +7,7 @@ namespace Engine;
 /// The F1 overlay: the physics world's outlines, joint anchors and recent contact points drawn
 /// over the frame through the main camera. Moving bodies are green, sleeping ones light blue,
 /// kinematic ones cyan, static shapes white, triggers yellow; joints magenta, contacts red.
+/// Over them go the lines of the components that draw debug aids (<see cref="IDebugDrawable"/>).
 /// </summary>
 internal sealed class PhysicsOverlay
 {
@@ -22,6 +23,7 @@ internal sealed class PhysicsOverlay
 
     private readonly List<DebugShape> shapes = [];
     private readonly List<Vector2> points = [];
+    private readonly DebugLines debugLines = new();
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -60,6 +62,18 @@ internal sealed class PhysicsOverlay
                     Raylib.DrawCircleV(view.WorldToScreen(shape.Centre), 3f, ContactColour);
                     break;
             }
+        }
+        DrawDebugLines(runtime, view);
+    }
+
+    private void DrawDebugLines(Runtime runtime, in ViewTransform view)
+    {
+        debugLines.Collect(runtime);
+        for (var i = 0; i < debugLines.Count; i++)
+        {
+            var line = debugLines[i];
+            var c = Rgba.From(line.Color);
+            Raylib.DrawLineEx(view.WorldToScreen(line.From), view.WorldToScreen(line.To), LineWidth, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
         }
     }
 
