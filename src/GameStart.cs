@@ -4,13 +4,10 @@ namespace Flingshot;
 
 /// <summary>
 /// Opens the first scene of a run: a sample scene when one was asked for, the game room at a
-/// chosen level for --level, else the title.
+/// chosen level for --level, else the main menu.
 /// </summary>
 public static class GameStart
 {
-    public const string TitleScene = "Title";
-    public const string GameRoomScene = "GameRoom";
-
     public static void Open(Runtime runtime, GameOptions options)
     {
         if (options.SampleScene != null)
@@ -21,9 +18,9 @@ public static class GameStart
         if (options.StartLevel is var (world, level))
         {
             StartingLevel.Set(world, level);
-            runtime.LoadSceneNow(GameRoomScene);
+            runtime.LoadSceneNow(SceneNames.GameRoom);
             return;
         }
-        runtime.LoadSceneNow(TitleScene);
+        runtime.LoadSceneNow(SceneNames.MainMenu);
     }
 }

@@ -12,7 +12,6 @@ using LevelsFactory;
 public class GameController : Component
 {
     public const string GameFinishedText = "Przeszedłeś grę";
-    public const string MainMenuScene = "MainMenu";
     public const string LevelTag = "Level";
 
     // Three levels make a world; five worlds fill the skin-progress bar.
@@ -203,7 +202,7 @@ public class GameController : Component
         OnBackButton();
     }
 
-    public void OnBackButton() => Scenes.Load(MainMenuScene);
+    public void OnBackButton() => Scenes.Load(SceneNames.MainMenu);
 
     /// <summary>The level after (w, l): (w, l + 1), or (w + 1, 1) after level 3; bounds are not checked.</summary>
     internal static LevelData GetNextLevelData(int lastWorldId, int lastLevelId) =>

@@ -21,5 +21,5 @@ public class FailPanel : Component
         Objects.Destroy(SceneObject);
     }
 
-    public void GoBack() => Scenes.Load(GameController.MainMenuScene);
+    public void GoBack() => Scenes.Load(SceneNames.MainMenu);
 }

@@ -37,7 +37,7 @@ public class WinPanel : Component
 
     public void NextLevel() => Objects.FindObjectOfType<GameController>()?.SpawnNextLevel();
 
-    public void GoBack() => Scenes.Load(GameController.MainMenuScene);
+    public void GoBack() => Scenes.Load(SceneNames.MainMenu);
 
     // With every skin unlocked there is nothing left to fill the bar for.
     private void CheckUnlockedSkins()

@@ -29,7 +29,7 @@ public class GameControllerTests
         room.Test.Frames(1);
 
         Assert.True(Log.Contains(GameController.GameFinishedText));
-        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        GameRoom.AssertInTheMainMenu();
         UserPreferences.instance!.Load();
         Assert.Equal((1, 0), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
     }
@@ -48,7 +48,7 @@ public class GameControllerTests
 
         Assert.Contains(new LogLine(LogLevel.Error, "Level 1_2 could not be read, so it cannot be played; the saved progress is kept."), Log.Lines);
         Assert.False(Log.Contains(GameController.GameFinishedText));
-        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        GameRoom.AssertInTheMainMenu();
         UserPreferences.instance!.Load();
         Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
     }
@@ -194,7 +194,7 @@ public class GameControllerTests
         room.Test.Frames(1);
 
         Assert.True(Log.Contains(GameController.GameFinishedText));
-        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        GameRoom.AssertInTheMainMenu();
         Assert.Equal((1, 0), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
         Assert.False(File.Exists(room.Test.SaveFile));
     }
@@ -229,7 +229,7 @@ public class GameControllerTests
         room.Game.SpawnNextLevel();
         room.Test.Frames(1);
 
-        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        GameRoom.AssertInTheMainMenu();
         Assert.False(Log.Contains(GameController.GameFinishedText));
         UserPreferences.instance!.Load();
         Assert.Equal((1, 0, 9), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted, GameRoom.Record.levelsCounter));
@@ -268,8 +268,27 @@ public class GameControllerTests
             Objects.Find("BackButton")!.GetComponent<Button>()!.Click();
         room.Test.Frames(1);
 
-        Assert.Equal(["GameRoom", "MainMenu"], room.SceneLoads);
+        GameRoom.AssertInTheMainMenu();
         Assert.Null(room.Level);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePanelsBackButtonsLoadTheMainMenu(bool winPanel)
+    {
+        using var room = GameRoom.Start(2, winPanel ? 2 : 0);
+        if (winPanel)
+            room.KillEveryEnemy();
+        else
+            room.Levels.HostageKilled();
+        room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null || Objects.FindObjectOfType<FailPanel>() != null);
+        SceneObject panel = winPanel ? Objects.FindObjectOfType<WinPanel>()!.SceneObject : Objects.FindObjectOfType<FailPanel>()!.SceneObject;
+
+        panel.Transform.Find("Canvas/BackButton")!.SceneObject.GetComponent<Button>()!.Click();
+        room.Test.Frames(1);
+
+        GameRoom.AssertInTheMainMenu();
     }
 
     [Fact]

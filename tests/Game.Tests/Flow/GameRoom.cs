@@ -2,16 +2,13 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// The game room scene loaded from its real file over a saved progress, with the flow's
-/// objects at hand. "MainMenu" is an empty stand-in scene, so leaving the room can be seen.
+/// objects at hand. Every scene it leaves for is read from its real file too.
 /// </summary>
 public sealed class GameRoom : IDisposable
 {
-    private readonly Scenes scenes = new();
-
     private GameRoom(Action<TestRuntime> prepare, string? assetsFolder = null)
     {
         Test = new TestRuntime(assetsFolder == null ? null : new RuntimeOptions { AssetsFolder = assetsFolder });
-        Test.Runtime.SceneSource = scenes;
         Test.Runtime.InputSource = Input;
         prepare(Test);
         Test.Runtime.LoadSceneNow("GameRoom");
@@ -22,8 +19,6 @@ public sealed class GameRoom : IDisposable
     public TestRuntime Test { get; }
 
     public TestInput Input { get; } = new();
-
-    public IReadOnlyList<string> SceneLoads => scenes.Built;
 
     public static PlayerData Record => UserPreferences.instance!.playerData;
 
@@ -82,21 +77,14 @@ public sealed class GameRoom : IDisposable
         return Test.Runtime.Clock.time - start;
     }
 
-    public void Dispose() => Test.Dispose();
-
-    private sealed class Scenes : ISceneSource
+    /// <summary>The room was left for the real main menu, and no scene load failed on the way.</summary>
+    public static void AssertInTheMainMenu()
     {
-        private readonly AssetSceneSource assets = new();
-
-        public List<string> Built { get; } = [];
-
-        public bool Exists(string sceneName) => sceneName == "MainMenu" || assets.Exists(sceneName);
-
-        public void Build(string sceneName, Runtime runtime)
-        {
-            Built.Add(sceneName);
-            if (sceneName != "MainMenu")
-                assets.Build(sceneName, runtime);
-        }
+        Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
+        Assert.NotNull(Objects.FindObjectOfType<MainMenu>());
+        Assert.Null(Objects.FindObjectOfType<GameController>());
+        Assert.DoesNotContain(Log.Lines, line => line.Text.Contains("does not exist", StringComparison.Ordinal));
     }
+
+    public void Dispose() => Test.Dispose();
 }

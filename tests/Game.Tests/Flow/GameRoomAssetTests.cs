@@ -4,7 +4,7 @@ public class GameRoomAssetTests
 {
     public static TheoryData<string, string> Files()
     {
-        var files = new TheoryData<string, string> { { "scenes", "GameRoom" } };
+        var files = new TheoryData<string, string> { { "scenes", "GameRoom" }, { "scenes", "MainMenu" } };
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         foreach (var folder in new[] { "templates/panels", "resources/Levels" })
         {

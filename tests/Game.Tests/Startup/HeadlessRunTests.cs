@@ -10,7 +10,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void AHeadlessRunOpensTheTitleAndWritesItsReport()
+    public void AHeadlessRunOpensTheMainMenuAndWritesItsReport()
     {
         var report = Path.Combine(folder, "report.json");
         var exit = Program.Main(["--headless", "--frames", "30", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, exit);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal("Title", json.RootElement.GetProperty("activeScene").GetString());
+        Assert.Equal("MainMenu", json.RootElement.GetProperty("activeScene").GetString());
         Assert.True(json.RootElement.GetProperty("liveObjects").GetInt32() > 0);
         // The seven falling crates; the ground has a collider but no body of its own.
         Assert.Equal(7, json.RootElement.GetProperty("physicsBodies").GetInt32());
@@ -26,10 +26,10 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedClickOnTheTitleOpensTheGameRoomAtTheChosenLevel()
+    public void AScriptedClickOnPlayOpensTheGameRoomAtTheChosenLevel()
     {
         var script = Path.Combine(folder, "click.txt");
-        File.WriteAllLines(script, ["2 down 270 480", "4 up 270 480"]);
+        File.WriteAllLines(script, ["2 down 270 634", "4 up 270 634"]);
         var report = Path.Combine(folder, "report.json");
         var exit = Program.Main(["--headless", "--frames", "10", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]);
 
