@@ -198,6 +198,8 @@ public class GameController : Component
             Objects.Instantiate(template);
             return;
         }
+        if (LeftOverBrokenLevel(previous))
+            return;
         Log.Info(GameFinishedText);
         OnBackButton();
     }

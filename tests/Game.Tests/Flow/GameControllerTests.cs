@@ -200,6 +200,23 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void PreviousToABrokenLevelFileIsReportedAsABrokenFileNotAsTheEndOfTheGame()
+    {
+        using var assets = new AssetsCopy();
+        File.WriteAllText(assets.LevelFile("Level1_1"), "{ \"name\": \"Level1_1\", ");
+        using var room = GameRoom.Start(1, 1, assetsFolder: assets.Folder);
+        Assert.Equal("Level1_2(Clone)", room.LevelName);
+
+        room.Levels.PrevLevel();
+        room.Test.Frames(1);
+
+        Assert.Contains(new LogLine(LogLevel.Error, "Level 1_1 could not be read, so it cannot be played; the saved progress is kept."), Log.Lines);
+        Assert.False(Log.Contains(GameController.GameFinishedText));
+        GameRoom.AssertInTheMainMenu();
+        Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
+    }
+
+    [Fact]
     public void SteppingMovesBetweenWorldsAndTheSkinCounter()
     {
         using var room = GameRoom.Start(1, 3);
