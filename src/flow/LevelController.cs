@@ -30,6 +30,10 @@ public class LevelController : Component
     private bool hostageGotKilled;
     private int enemyKilledCounter;
 
+    // Counts the readings of a level; a pending win or loss reports only if no reading (a
+    // restart or a new level) came since it began, so it never lands on a fresh level.
+    private int levelReading;
+
     /// <summary>Kills reported in the current level (for run reports).</summary>
     public int EnemiesKilled => enemyKilledCounter;
 
@@ -61,6 +65,7 @@ public class LevelController : Component
     {
         hostageGotKilled = false;
         enemyKilledCounter = 0;
+        levelReading++;
         currentLevel = Objects.FindWithTag(GameController.LevelTag);
         if (currentLevel == null)
             return;
@@ -105,8 +110,9 @@ public class LevelController : Component
     /// <summary>The loss sequence, for the caller to start on its own component.</summary>
     public IEnumerator LoseLevel()
     {
+        var reading = levelReading;
         yield return new WaitSeconds(OutcomeDelay);
-        if (CurrentLevelId() is not { } id)
+        if (reading != levelReading || CurrentLevelId() is not { } id)
             yield break;
         var controller = Objects.FindObjectOfType<GameController>();
         if (controller != null)
@@ -160,9 +166,10 @@ public class LevelController : Component
 
     private IEnumerator WinSequence()
     {
+        var reading = levelReading;
         yield return new WaitSeconds(OutcomeDelay);
-        // A hostage who died during the wait cancels the win.
-        if (hostageGotKilled)
+        // A hostage who died during the wait cancels the win, and so does a restart.
+        if (hostageGotKilled || reading != levelReading)
             yield break;
         if (CurrentLevelId() is { } id && HasGameController())
             gameController!.LevelCompleted(id[0], id[1]);

@@ -74,26 +74,53 @@ public class LevelControllerTests
         Assert.Equal(1, GameRoom.Record.levelsCompleted);
     }
 
-    [Fact]
-    public void RestartingDuringTheWinWaitResetsTheCountersButTheWinStillReports()
+    public static TheoryData<string, Key> PendingOutcomes => new()
+    {
+        { "win", Key.R },
+        { "hostage", Key.R },
+        { "deadly touch", Key.R },
+        { "win", Key.F5 },
+        { "hostage", Key.F5 },
+        { "deadly touch", Key.F5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PendingOutcomes))]
+    public void ARestartDuringTheOutcomeWaitCancelsTheOutcome(string outcome, Key key)
     {
         using var room = GameRoom.Start(1, 0);
         var first = room.Level;
-        room.KillEveryEnemy();
+        switch (outcome)
+        {
+            case "win":
+                room.KillEveryEnemy();
+                break;
+            case "hostage":
+                room.Levels.HostageKilled();
+                break;
+            default:
+                // The player's character starts the loss on its own component.
+                Objects.Find("Player")!.AddComponent<ResetLevel>().StartSequence(room.Levels.LoseLevel());
+                break;
+        }
         room.Test.Seconds(0.5f);
 
-        room.Input.PressKey(Key.R);
+        room.Input.PressKey(key);
         room.Test.Frames(1);
-        Assert.Equal(1, WaitPanels);
         var toRestart = room.SecondsUntil(() => !first.Exists());
-        room.Test.Seconds(0.3f);
+        room.Test.Seconds(2f);
 
-        // The win's second ran on through the restart.
         GameRoom.AssertTook(0.8f, toRestart);
+        Assert.Equal("Level1_1(Clone)", room.LevelName);
+        Assert.Equal((0, 0), (FailPanels, WaitPanels));
+        Assert.Null(WinPanelShown);
+        Assert.False(File.Exists(room.Test.SaveFile));
+
+        // The fresh level is played as any other.
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => WaitPanels == 1);
         UserPreferences.instance!.Load();
         Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
-        room.Test.Seconds(1f);
-        Assert.Equal("Level1_2(Clone)", room.LevelName);
     }
 
     [Theory]
