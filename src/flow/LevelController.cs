@@ -66,6 +66,7 @@ public class LevelController : Component
         hostageGotKilled = false;
         enemyKilledCounter = 0;
         levelReading++;
+        var previousLevel = currentLevel;
         currentLevel = Objects.FindWithTag(GameController.LevelTag);
         if (currentLevel == null)
             return;
@@ -77,6 +78,8 @@ public class LevelController : Component
         }
         EnemyList.Clear();
         EnemyList.AddRange(Objects.FindAllWithTag(EnemyTag));
+        if (EnemyList.Count == 0 && currentLevel != previousLevel)
+            Log.Warning($"The level '{currentLevel.Name}' has no object tagged \"{EnemyTag}\", so it can never be won by knocking out enemies.");
         GetComponentInChildren<PlayerVFXController>()?.RestartVFXController();
         if (getWorldLevelid!.GetId(currentLevel.Name) is not { } id)
             return;

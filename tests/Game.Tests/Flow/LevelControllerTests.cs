@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Game.Tests.Flow;
 
 public class LevelControllerTests
@@ -181,6 +183,30 @@ public class LevelControllerTests
         room.Test.Seconds(2f);
         Assert.Equal(0, WaitPanels);
         Assert.False(File.Exists(room.Test.SaveFile));
+    }
+
+    [Fact]
+    public void ALevelFileWithoutEnemiesIsWarnedAboutOnceWhenItLoads()
+    {
+        using var assets = new AssetsCopy();
+        var file = assets.LevelFile("Level1_2");
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        var children = level["children"]!.AsArray();
+        foreach (var enemy in children.Where(child => (string?)child!["template"] == "characters/Enemy").ToList())
+            children.Remove(enemy);
+        File.WriteAllText(file, level.ToJsonString());
+        using var room = GameRoom.Start(1, 0, assetsFolder: assets.Folder);
+        Assert.DoesNotContain(Log.Lines, line => line.Level == LogLevel.Warning);
+
+        room.Levels.NextLevel();
+        room.Test.Frames(2);
+        room.Input.PressKey(Key.R);
+        room.Test.Seconds(1.5f);
+
+        Assert.Equal("Level1_2(Clone)", room.LevelName);
+        Assert.Empty(room.Levels.EnemyList);
+        // Once for the level and once for its restarted copy, not for the restart's reading of the old one.
+        Assert.Equal(2, Log.Count("The level 'Level1_2(Clone)' has no object tagged \"Enemy\", so it can never be won by knocking out enemies."));
     }
 
     [Fact]
