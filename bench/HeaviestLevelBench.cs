@@ -24,7 +24,7 @@ public class HeaviestLevelBench
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
         StartingLevel.Set(World, Level);
         runtime.LoadSceneNow("GameRoom");
         Frames(10);

@@ -21,7 +21,7 @@ public class LevelSwapBench
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
         StartingLevel.Set(World, 1);
         runtime.LoadSceneNow("GameRoom");
         for (var i = 0; i < 10; i++)

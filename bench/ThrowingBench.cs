@@ -21,7 +21,7 @@ public class ThrowingBench
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
         if (Phase == "aiming")
         {
             runtime.InputSource = new WigglingPointer();

@@ -49,7 +49,7 @@ public static class Program
             return 2;
         }
 
-        var runtimeOptions = new RuntimeOptions
+        var runtimeOptions = GameIdentity.Apply(new RuntimeOptions()) with
         {
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,

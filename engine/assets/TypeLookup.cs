@@ -4,23 +4,22 @@ namespace Engine;
 
 /// <summary>
 /// Finds component types by class name and asset types by their kind, across the engine and
-/// every loaded assembly that builds on it (the game's classes live in the `flingshot` assembly).
+/// every assembly that builds on it: those already loaded and those a runtime names in
+/// <see cref="RuntimeOptions.ComponentAssemblies"/> (a game's own, before any of its types is used).
 /// A full name ("Engine.Button", or "Button" for a class in the global namespace) wins over a
 /// short one; a short name two classes share finds neither. Scanned once, and again only when a
 /// name is missing and more assemblies have been loaded.
 /// </summary>
 internal static class TypeLookup
 {
-    private const string GameAssemblyName = "flingshot";
-
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Type> ComponentsByFullName = [];
     private static readonly Dictionary<string, Type> ComponentsByShortName = [];
     private static readonly HashSet<string> SharedShortNames = [];
     private static readonly Dictionary<string, AssetKind> AssetsByKind = [];
     private static readonly Dictionary<Type, AssetKind> AssetsByType = [];
+    private static readonly HashSet<Assembly> Scanned = [];
     private static int scannedAssemblyCount = -1;
-    private static bool triedGameAssembly;
 
     public sealed record AssetKind(string Kind, Type Type, MethodInfo Load);
 
@@ -56,46 +55,42 @@ internal static class TypeLookup
             return Find(AssetsByType, type);
     }
 
+    /// <summary>Makes the types of these assemblies findable by name.</summary>
+    public static void Include(IReadOnlyList<Assembly> assemblies)
+    {
+        lock (Gate)
+        {
+            foreach (var assembly in assemblies)
+                ScanAssembly(assembly);
+        }
+    }
+
     private static TValue? Find<TKey, TValue>(Dictionary<TKey, TValue> table, TKey key) where TKey : notnull where TValue : class
     {
         if (scannedAssemblyCount < 0)
             Scan();
         if (table.TryGetValue(key, out var found))
             return found;
-        if (!triedGameAssembly)
-        {
-            triedGameAssembly = true;
-            TryLoadGameAssembly();
-        }
         if (AppDomain.CurrentDomain.GetAssemblies().Length != scannedAssemblyCount)
             Scan();
         return table.GetValueOrDefault(key);
-    }
-
-    private static void TryLoadGameAssembly()
-    {
-        try
-        {
-            Assembly.Load(GameAssemblyName);
-        }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            // Engine tests and tools run without the game.
-        }
     }
 
     private static void Scan()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         scannedAssemblyCount = assemblies.Length;
-        var engine = typeof(Component).Assembly;
         foreach (var assembly in assemblies)
-        {
-            if (assembly != engine && !References(assembly, engine))
-                continue;
-            foreach (var type in LoadableTypes(assembly))
-                Register(type);
-        }
+            ScanAssembly(assembly);
+    }
+
+    private static void ScanAssembly(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        if (!Scanned.Add(assembly) || (assembly != engine && !References(assembly, engine)))
+            return;
+        foreach (var type in LoadableTypes(assembly))
+            Register(type);
     }
 
     private static bool References(Assembly assembly, Assembly engine)

@@ -43,15 +43,16 @@ public static class Device
     /// <summary>The current runtime's data folder (saves, logs, screenshots).</summary>
     public static string DataFolder => Runtime.Current.Options.DataFolder;
 
-    public static string DefaultDataFolder()
+    /// <summary>The user's data folder for the application: under %APPDATA%, $XDG_DATA_HOME or ~/.local/share.</summary>
+    public static string DefaultDataFolder(string applicationId)
     {
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "flingshot");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationId);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = string.IsNullOrEmpty(xdg)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
             : xdg;
-        return Path.Combine(root, "flingshot");
+        return Path.Combine(root, applicationId);
     }
 
     static Device() => StaticState.Register(Reset);

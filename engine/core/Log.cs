@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 public enum LogLevel
@@ -10,45 +12,46 @@ public enum LogLevel
 public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The engine's log: each line goes to the console, to flingshot.log in the data folder and to
-/// an in-memory capture that tests read. A failing log file never stops play.
+/// The engine's log: each line goes to the console and, with the time it was written, to ID.log
+/// in the data folder (the previous run's log is kept as ID.log.1). A runtime created with
+/// <see cref="RuntimeOptions.CaptureLog"/> also keeps its lines in memory for tests to read. A
+/// failing log file never stops play.
 /// </summary>
 public static class Log
 {
-    public const string FileName = "flingshot.log";
+    public const string PreviousRunSuffix = ".1";
+
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff ";
 
     private static readonly List<LogLine> Captured = [];
     private static readonly Lock Gate = new();
     private static StreamWriter? file;
     private static bool toConsole = true;
+    private static bool capturing;
 
-    /// <summary>Every line since the current runtime started.</summary>
+    /// <summary>The log file's name for an application id.</summary>
+    public static string FileName(string applicationId) => applicationId + ".log";
+
+    /// <summary>Every line since the current runtime started; the runtime must capture its log.</summary>
     public static IReadOnlyList<LogLine> Lines
     {
         get
         {
             lock (Gate)
+            {
+                RequireCapture();
                 return [.. Captured];
+            }
         }
     }
 
-    public static bool Contains(string text)
-    {
-        lock (Gate)
-        {
-            foreach (var line in Captured)
-            {
-                if (line.Text == text)
-                    return true;
-            }
-            return false;
-        }
-    }
+    public static bool Contains(string text) => Count(text) > 0;
 
     public static int Count(string text)
     {
         lock (Gate)
         {
+            RequireCapture();
             var count = 0;
             foreach (var line in Captured)
             {
@@ -67,22 +70,24 @@ public static class Log
 
     public static void Error(string text, Exception exception) => Write(LogLevel.Error, $"{text} {exception}");
 
-    internal static void Open(string dataFolder, bool console)
+    internal static void Open(RuntimeOptions options)
     {
         lock (Gate)
         {
             Captured.Clear();
-            toConsole = console;
+            capturing = options.CaptureLog;
+            toConsole = options.LogToConsole;
             file?.Dispose();
             file = null;
+            var path = Path.Combine(options.DataFolder, FileName(options.ApplicationId));
             try
             {
-                Directory.CreateDirectory(dataFolder);
-                file = new StreamWriter(Path.Combine(dataFolder, FileName), append: false) { AutoFlush = true };
+                Directory.CreateDirectory(options.DataFolder);
+                file = new StreamWriter(path, append: !KeepPreviousRun(path)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"The log file could not be opened in {dataFolder}: {e.Message}");
+                Console.Error.WriteLine($"The log file could not be opened in {options.DataFolder}: {e.Message}");
             }
         }
     }
@@ -96,11 +101,35 @@ public static class Log
         }
     }
 
+    // Moves the last run's log aside; when that fails the new run appends to it rather than erase it.
+    private static bool KeepPreviousRun(string path)
+    {
+        if (!File.Exists(path))
+            return true;
+        try
+        {
+            File.Move(path, path + PreviousRunSuffix, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The previous log could not be kept as {path}{PreviousRunSuffix} ({e.Message}); this run's lines follow it in {path}.");
+            return false;
+        }
+    }
+
+    private static void RequireCapture()
+    {
+        if (!capturing)
+            throw new InvalidOperationException("The log is not captured: create the runtime with RuntimeOptions.CaptureLog to read its lines.");
+    }
+
     private static void Write(LogLevel level, string text)
     {
         lock (Gate)
         {
-            Captured.Add(new LogLine(level, text));
+            if (capturing)
+                Captured.Add(new LogLine(level, text));
             var line = level switch
             {
                 LogLevel.Warning => "[warning] " + text,
@@ -114,9 +143,11 @@ public static class Log
                 else
                     Console.WriteLine(line);
             }
+            if (file == null)
+                return;
             try
             {
-                file?.WriteLine(line);
+                file.WriteLine(DateTime.Now.ToString(TimeFormat, CultureInfo.InvariantCulture) + line);
             }
             catch (IOException)
             {

@@ -23,10 +23,20 @@ public sealed partial class Runtime : IDisposable
         Clock = new Clock { fixedDeltaTime = Options.FixedDeltaTime };
         Screen = new ScreenSize(Options.ScreenWidth, Options.ScreenHeight);
         Random = new Rng(Options.Seed);
-        current = this;
-        Log.Open(Options.DataFolder, Options.LogToConsole);
-        Layers = PhysicsLayers.Load(Options.AssetsFolder);
+        Log.Open(Options);
+        try
+        {
+            TypeLookup.Include(Options.ComponentAssemblies);
+            Layers = PhysicsLayers.Load(Options.AssetsFolder, Options.DefaultLayers);
+        }
+        catch
+        {
+            Log.Close();
+            throw;
+        }
         SceneSource = new AssetSceneSource();
+        // Registered last: a runtime that failed to start must not block the next one.
+        current = this;
     }
 
     /// <summary>The runtime the engine's static facades speak to.</summary>

@@ -25,7 +25,7 @@ public static class DesktopHost
         using var capture = new BuiltInCapture(runtime.Options.DataFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSettings.InitialFlags(options));
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.InitWindow(options.Width, options.Height, options.Title ?? runtime.Options.ApplicationName);
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new RaylibFrameRenderer(options.FontPath);
         var previousRenderer = runtime.Renderer;

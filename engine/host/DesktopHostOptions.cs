@@ -3,9 +3,8 @@ namespace Engine;
 /// <summary>How the desktop host opens its window and when it stops.</summary>
 public sealed record DesktopHostOptions
 {
-    public const string DefaultTitle = "Flingshot";
-
-    public string Title { get; init; } = DefaultTitle;
+    /// <summary>The window's title; null shows the runtime's application name.</summary>
+    public string? Title { get; init; }
 
     public int Width { get; init; } = 540;
 

@@ -3,10 +3,11 @@ namespace Engine.Tests;
 /// <summary>A headless runtime over a temporary data folder, rethrowing component exceptions.</summary>
 public sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(RuntimeOptions? options = null)
+    /// <summary>A test that reads <see cref="Log.Lines"/> asks for the log to be captured.</summary>
+    public TestRuntime(RuntimeOptions? options = null, bool captureLog = false)
     {
-        DataFolder = Directory.CreateTempSubdirectory("flingshot-test-").FullName;
-        Runtime = new Runtime((options ?? new RuntimeOptions()) with { DataFolder = DataFolder, LogToConsole = false })
+        DataFolder = Directory.CreateTempSubdirectory("engine-test-").FullName;
+        Runtime = new Runtime((options ?? new RuntimeOptions()) with { DataFolder = DataFolder, LogToConsole = false, CaptureLog = captureLog })
         {
             RethrowExceptions = true,
         };

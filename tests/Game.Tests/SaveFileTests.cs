@@ -21,7 +21,7 @@ public class SaveFileTests
     [Fact]
     public void FirstRunLogsTheMissingFileAndTheFirstSaveLoadsBackEqual()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var record = UserPreferences.instance!.playerData;
 
         Assert.True(Log.Contains(UserPreferences.NoFileText));
@@ -142,7 +142,7 @@ public class SaveFileTests
     [MemberData(nameof(UnreadableFiles))]
     public void AnUnreadableFileLogsAnErrorKeepsTheDefaultsAndIsReplacedByTheNextSave(string fault, Func<string, string> spoil)
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         File.WriteAllText(test.SaveFile, DES.EncryptToBase64(File.ReadAllText(TestRuntime.Fixture("userPreferences.json")), Key));
         File.WriteAllText(test.SaveFile, spoil(File.ReadAllText(test.SaveFile)));
         var unreadable = File.ReadAllBytes(test.SaveFile);
@@ -184,7 +184,7 @@ public class SaveFileTests
     [Fact]
     public void AFailedWriteIsLoggedAndKeepsTheRecordAndTheOldFile()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var preferences = UserPreferences.instance!;
         preferences.playerData.worldsCompleted = 2;
         preferences.Save();

@@ -27,7 +27,7 @@ public class SettingsTests
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "physics.json"), Path.Combine(assets, "physics.json"));
             if (settings != null)
                 File.WriteAllText(Path.Combine(assets, "settings.json"), settings);
-            using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets });
+            using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets }, captureLog: true);
             // A save made earlier with another key: only a usable key may replace it.
             var saveFile = test.SaveFile;
             var earlier = DES.EncryptToBase64("{\"music\":false}", "Fl1ng5ht");

@@ -9,7 +9,7 @@ public class SingletonTests
     [Fact]
     public void FirstReadCreatesOnePersistentInstanceAndLogsOnce()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         test.Runtime.SceneSource = new EmptyScenes();
 
         var first = UserPreferences.instance;
@@ -29,7 +29,7 @@ public class SingletonTests
     [Fact]
     public void AnInstancePlacedInTheSceneIsUsed()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var placed = new SceneObject("Preferences").AddComponent<UserPreferences>();
 
         Assert.Same(placed, UserPreferences.instance);
@@ -40,7 +40,7 @@ public class SingletonTests
     [Fact]
     public void TwoPlacedInstancesLogTheErrorAndOneIsReturned()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var first = new SceneObject("A").AddComponent<UserPreferences>();
         new SceneObject("B").AddComponent<UserPreferences>();
 
@@ -52,7 +52,7 @@ public class SingletonTests
     [Fact]
     public void AfterDestructionEveryReadWarnsAndReturnsNoneButOtherTypesAreUnaffected()
     {
-        using (var test = new TestRuntime())
+        using (var test = new TestRuntime(captureLog: true))
         {
             var preferences = UserPreferences.instance!;
             Objects.Destroy(preferences.SceneObject);
@@ -66,7 +66,7 @@ public class SingletonTests
         }
 
         // A new run starts afresh.
-        using (new TestRuntime())
+        using (new TestRuntime(captureLog: true))
             Assert.NotNull(UserPreferences.instance);
     }
 }

@@ -1,3 +1,5 @@
+using Flingshot;
+
 namespace Game.Tests;
 
 /// <summary>
@@ -6,10 +8,12 @@ namespace Game.Tests;
 /// </summary>
 public sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(RuntimeOptions? options = null)
+    /// <summary>A test that reads <see cref="Log.Lines"/> asks for the log to be captured.</summary>
+    public TestRuntime(RuntimeOptions? options = null, bool captureLog = false)
     {
         DataFolder = Directory.CreateTempSubdirectory("flingshot-game-test-").FullName;
-        Runtime = new Runtime((options ?? new RuntimeOptions()) with { DataFolder = DataFolder, LogToConsole = false })
+        var gameOptions = GameIdentity.Apply(options ?? new RuntimeOptions());
+        Runtime = new Runtime(gameOptions with { DataFolder = DataFolder, LogToConsole = false, CaptureLog = captureLog })
         {
             RethrowExceptions = true,
         };

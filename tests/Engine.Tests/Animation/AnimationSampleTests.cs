@@ -7,7 +7,7 @@ public class AnimationSampleTests
     [Fact]
     public void WaveTriggerPlaysOnceAndTheHandFollowsItsAnimatedGoal()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         test.Runtime.LoadSceneNow("Animation");
         var player = Objects.Find("Player")!.GetComponent<Animator>()!;
         var arm = Objects.Find("Player")!.Transform.Find("Pelvis/Torso/ArmR")!;

@@ -211,7 +211,7 @@ public class AnimatorTests
     {
         using var assets = new TestAssets();
         assets.File("animations/hero.json", Controller);
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
         var (animator, _, _) = Rig();
 
         animator.Play("Dance");
@@ -231,7 +231,7 @@ public class AnimatorTests
     {
         using var assets = new TestAssets();
         assets.File("animations/bad.json", json);
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
 
         Assert.Null(AnimatorController.Load("bad"));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(reason, StringComparison.Ordinal));

@@ -16,7 +16,7 @@ public class SpriteResolverTests
         assets.File("spritelibs/player.json", Library);
         assets.Sprite("characters/player/P_Hitman_head", 40, 40);
         assets.Sprite("characters/player/P_soldier_head", 40, 40);
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
         var root = new SceneObject("Player");
         root.AddComponent<SpriteLibrary>().Library = SpriteLibraryAsset.Load("player");
         var head = new SceneObject("Head");

@@ -1,12 +1,15 @@
 namespace Engine.Tests.Assets;
 
-/// <summary>A temporary assets folder with a runtime over it; tests write the files they read.</summary>
+/// <summary>
+/// A temporary assets folder with a runtime over it, capturing its log; tests write the files
+/// they read. Without a physics.json its layers are Default, Ground and Enemy.
+/// </summary>
 public sealed class AssetFolder : IDisposable
 {
     public AssetFolder()
     {
         Root = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
-        Test = new TestRuntime(new RuntimeOptions { AssetsFolder = Root });
+        Test = new TestRuntime(new RuntimeOptions { AssetsFolder = Root, DefaultLayers = ["Default", "Ground", "Enemy"] }, captureLog: true);
     }
 
     public string Root { get; }

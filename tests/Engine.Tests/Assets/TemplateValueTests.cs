@@ -36,7 +36,7 @@ public sealed class TemplateValueTests : IDisposable
         values.OnHit.Invoke();
 
         var arm = copy.Transform.Find("Arm")!;
-        Assert.Equal(("Player", 8, new Vector3(1, 2, 3), new Vector3(2, 3, 1)), (copy.Tag, copy.Layer, copy.Transform.LocalPosition, copy.Transform.LocalScale));
+        Assert.Equal(("Player", 2, new Vector3(1, 2, 3), new Vector3(2, 3, 1)), (copy.Tag, copy.Layer, copy.Transform.LocalPosition, copy.Transform.LocalScale));
         Assert.Equal(90f, Rotations.ZDegrees(copy.Transform.LocalRotation), 3);
         Assert.Equal((7, 2.5f, true, "Boom", Mood.Angry), (values.Count, values.Speed, values.Armed, values.Title, values.Mood));
         Assert.Equal(LayerMask.GetMask("Ground", "Enemy"), values.Mask);

@@ -2,7 +2,7 @@ namespace Engine.Tests.Core;
 
 public sealed class WiredEventTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 

@@ -4,7 +4,7 @@ namespace Engine.Tests.Physics;
 
 public sealed class ShapeOutlineTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 

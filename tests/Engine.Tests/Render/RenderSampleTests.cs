@@ -5,7 +5,7 @@ public class RenderSampleTests
     [Fact]
     public void GalleryShowsTenSkinsAssembledWithEveryPartResolvedAndEveryPropAndEffect()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         test.Runtime.LoadSceneNow("Gallery");
         test.Frames(2);
 
@@ -74,7 +74,7 @@ public class RenderSampleTests
     [Fact]
     public void SpritesSampleDrawsItsSpritesLineParticlesAndShapes()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         test.Runtime.LoadSceneNow("Sprites");
         test.Frames(3);
 

@@ -62,7 +62,7 @@ public class ShapeRendererTests
     {
         using var assets = new TestAssets();
         assets.File("profiles/broken.json", "{ not json");
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
 
         Assert.Null(ShapeProfile.Load("ground/none"));
         Assert.Null(ShapeProfile.Load("ground/none"));

@@ -29,7 +29,7 @@ public class SpriteTests
     {
         using var assets = new TestAssets();
         assets.File("sprites/broken.png", "not a png");
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
 
         var missing = Sprite.Load("nowhere/ghost");
         Sprite.Load("nowhere/ghost");
@@ -45,7 +45,7 @@ public class SpriteTests
     {
         using var assets = new TestAssets();
         assets.Sprite("odd", 100, 100, """{"ppu": -3}""");
-        using var test = new TestRuntime(assets.Options);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
 
         var sprite = Sprite.Load("odd");
 

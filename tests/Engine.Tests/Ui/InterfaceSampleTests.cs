@@ -7,7 +7,7 @@ public class InterfaceSampleTests
     [Fact]
     public void PanelLaysOutAtTheWindowsScaleAndOnlyUsableButtonsTakeClicks()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         test.Runtime.LoadSceneNow("Interface");
         test.Frames(1);
         var ui = test.Runtime.GetSystem<InterfaceSystem>();

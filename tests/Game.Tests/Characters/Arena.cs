@@ -28,7 +28,7 @@ internal sealed class Arena : IDisposable
         ground.AddComponent<BoxCollider>().Size = new Vector2(60f, 2f);
     }
 
-    public TestRuntime Test { get; } = new();
+    public TestRuntime Test { get; } = new(captureLog: true);
 
     public LevelController Levels { get; }
 

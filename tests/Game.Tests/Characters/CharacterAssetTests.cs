@@ -2,7 +2,7 @@ namespace Game.Tests.Characters;
 
 public sealed class CharacterAssetTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 

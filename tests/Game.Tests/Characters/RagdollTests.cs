@@ -4,7 +4,7 @@ namespace Game.Tests.Characters;
 
 public sealed class RagdollTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 

@@ -22,7 +22,7 @@ public sealed class ShippedAssetsTests
     [MemberData(nameof(Files))]
     public void LoadsWithoutErrorsOrWarnings(string folder, string path)
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var template = TemplateLibrary.Current.Load(folder, path);
         Assert.NotNull(template);
         Assert.Empty(Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));

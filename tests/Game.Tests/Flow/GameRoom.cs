@@ -8,7 +8,7 @@ public sealed class GameRoom : IDisposable
 {
     private GameRoom(Action<TestRuntime> prepare, string? assetsFolder = null)
     {
-        Test = new TestRuntime(assetsFolder == null ? null : new RuntimeOptions { AssetsFolder = assetsFolder });
+        Test = new TestRuntime(assetsFolder == null ? null : new RuntimeOptions { AssetsFolder = assetsFolder }, captureLog: true);
         Test.Runtime.InputSource = Input;
         prepare(Test);
         Test.Runtime.LoadSceneNow("GameRoom");

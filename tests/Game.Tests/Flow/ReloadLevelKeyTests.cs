@@ -9,7 +9,7 @@ public sealed class ReloadLevelKeyTests : IDisposable
 
     public ReloadLevelKeyTests()
     {
-        test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
+        test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder }, captureLog: true);
         test.Runtime.InputSource = input;
         StartingLevel.Set(1, 2);
         test.Runtime.LoadSceneNow("GameRoom");

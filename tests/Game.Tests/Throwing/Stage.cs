@@ -18,7 +18,7 @@ public sealed class Stage : IDisposable
         camera.AddComponent<Camera>();
     }
 
-    public TestRuntime Test { get; } = new();
+    public TestRuntime Test { get; } = new(captureLog: true);
 
     public static string At(int frame, string kind, float worldX, float worldY) =>
         FormattableString.Invariant($"{frame} {kind} {270f + worldX * PixelsPerUnit} {480f - worldY * PixelsPerUnit}");

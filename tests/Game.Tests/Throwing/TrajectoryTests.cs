@@ -4,7 +4,7 @@ namespace Game.Tests.Throwing;
 
 public sealed class TrajectoryTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 
