@@ -15,7 +15,7 @@ public class SceneTests
     [MemberData(nameof(SceneNamesTheGameLoads))]
     public void EverySceneTheGameLoadsIsThereAndBuildsWithoutAnError(string name)
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
 
         Assert.True(new AssetSceneSource().Exists(name));
         test.Runtime.LoadSceneNow(name);
