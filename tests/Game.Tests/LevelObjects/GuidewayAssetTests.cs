@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Game.Tests.LevelObjects;
+
+public sealed class GuidewayAssetTests : IDisposable
+{
+    private readonly TestRuntime test = new();
+
+    public void Dispose() => test.Dispose();
+
+    [Fact]
+    public void ThePlatformTemplateLaysItsTrackAndSpinsTheTrackGearsAtTheirSpeed()
+    {
+        var copy = Objects.Instantiate(Templates.Load("props/GuidewayPlatform")!);
+        var track = copy.Transform.Find("Guideway/Track")!;
+
+        // A six-unit open path: one segment of six rail tiles with a gear, and a gear at its end.
+        Assert.Equal(["Segment0", "End"], track.Children.Select(c => c.SceneObject.Name));
+        var segment = track.Find("Segment0")!;
+        Assert.Equal(6, segment.Children.Count(c => c.SceneObject.Name.StartsWith("Rail", StringComparison.Ordinal)));
+        Assert.Equal(new Vector3(-3f, 0f, 0f), segment.LocalPosition);
+        Assert.Equal(new Vector3(3f, 0f, 0f), track.Find("End")!.LocalPosition);
+        var gears = new[] { segment.Find("Gear")!, track.Find("End/Gear")! };
+
+        test.Frames(60);
+
+        // 90 degrees a second, counter-clockwise: sixty frames of 1/60 s.
+        Assert.All(gears, gear => Assert.Equal(90f, Rotations.ZDegrees(gear.LocalRotation), 1));
+    }
+
+    [Theory]
+    [InlineData(WalkerMoveDirection.Forward, -25f)]
+    [InlineData(WalkerMoveDirection.Backwards, 25f)]
+    [InlineData(WalkerMoveDirection.Stop, 0f)]
+    public void ThePlatformGearTurnsWithTheWalkersMotionAndStandsWhenItStands(WalkerMoveDirection direction, float degreesInASecond)
+    {
+        var copy = Objects.Instantiate(Templates.Load("props/GuidewayPlatform")!);
+        var walker = copy.Transform.Find("Platform")!.SceneObject.GetComponent<GuidewayWalker>()!;
+        walker.startMoveDirection = direction;
+        walker.startPosition = 0.5f;
+        var gear = copy.Transform.Find("Platform/Gear")!;
+        test.Frames(1);
+
+        test.Seconds(1f);
+
+        Assert.Equal(Wrap(degreesInASecond), Wrap(Rotations.ZDegrees(gear.LocalRotation)), 0);
+    }
+
+    [Fact]
+    public void AOneShotPlatformRestingAtTheEndLeavesItsGearStill()
+    {
+        var copy = Objects.Instantiate(Templates.Load("props/GuidewayPlatform")!);
+        var walker = copy.Transform.Find("Platform")!.SceneObject.GetComponent<GuidewayWalker>()!;
+        walker.moveType = WalkerMoveType.OneShot;
+        walker.startPosition = 0.9f;
+        var gear = copy.Transform.Find("Platform/Gear")!;
+        test.Seconds(1f);
+        var rested = gear.LocalRotation;
+
+        test.Seconds(1f);
+
+        Assert.Equal(rested, gear.LocalRotation);
+    }
+
+    [Fact]
+    public void TheCarouselOfTheSampleSceneCarriesItsCrateRoundTheClosedLoop()
+    {
+        test.Runtime.LoadSceneNow("Guideways");
+        test.Frames(1);
+        var platform = Objects.Find("Carousel")!.Transform.Find("Platform")!;
+        var crate = Objects.Find("Crate")!.Transform;
+        var start = crate.Position;
+        var (lowest, farthestRight, farthestFromPlatform) = (float.MaxValue, float.MinValue, 0f);
+
+        // The loop is 17.2 units long, at 1.5 units a second: round once in about 11.5 s.
+        for (var i = 0; i < 12 * 60; i++)
+        {
+            test.Frames(1);
+            lowest = MathF.Min(lowest, crate.Position.Y);
+            farthestRight = MathF.Max(farthestRight, crate.Position.X);
+            farthestFromPlatform = MathF.Max(farthestFromPlatform, Vector3.Distance(crate.Position, platform.Position));
+        }
+
+        Assert.True(lowest < start.Y - 2.8f, $"The crate got no lower than {lowest}.");
+        Assert.True(farthestRight > 2.8f, $"The crate got no farther right than {farthestRight}.");
+        Assert.True(farthestFromPlatform < 1.5f, $"The crate came {farthestFromPlatform} away from its platform.");
+        Assert.True(Vector3.Distance(start, crate.Position) < 1.5f, $"After a round the crate is at {crate.Position}, not back near {start}.");
+    }
+
+    [Theory]
+    [InlineData("templates", "props/GuidewayPlatform")]
+    [InlineData("scenes", "samples/Guideways")]
+    public void TheFilesAreWrittenInTheFormTheWriterWrites(string folder, string path)
+    {
+        var file = Path.Combine(test.Runtime.Options.AssetsFolder, folder, path + ".json");
+
+        var template = TemplateLibrary.Current.Load(folder, path)!;
+
+        Assert.Equal(File.ReadAllText(file), TemplateWriter.Write(template));
+    }
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
+}
