@@ -173,6 +173,8 @@ public class GameController : Component
         // Drops a pending SpawnNextLevel, so only the restarted level comes.
         StopAllSequences();
         CancelInvoke();
+        // A restart key over the fail panel retries as its own button does, and so takes it away.
+        DestroyFailPanels();
         DestroyPanelInstance(Instantiate(waitPanelTemplate, nameof(waitPanelTemplate)), WaitPanelLifetime);
         StartSequence(SpawnThisLevel(worldId, levelId));
     }
@@ -236,6 +238,13 @@ public class GameController : Component
         var winPanel = Objects.FindObjectOfType<WinPanel>();
         if (winPanel != null)
             Objects.Destroy(winPanel.SceneObject);
+    }
+
+    // Two losses reported for one level (a hostage, then the player) leave two panels.
+    private static void DestroyFailPanels()
+    {
+        foreach (var failPanel in Objects.FindObjectsOfType<FailPanel>())
+            Objects.Destroy(failPanel.SceneObject);
     }
 
     internal static void DestroyCurrentLevel()

@@ -126,6 +126,27 @@ public class LevelControllerTests
     }
 
     [Theory]
+    [InlineData(Key.R)]
+    [InlineData(Key.F5)]
+    public void ARestartKeyOverTheFailPanelRemovesItAsRetryDoes(Key key)
+    {
+        using var room = GameRoom.Start(1, 0);
+        var first = room.Level;
+        // A hostage, then the player's character: two losses, two panels.
+        room.Levels.HostageKilled();
+        Objects.Find("Player")!.AddComponent<ResetLevel>().StartSequence(room.Levels.LoseLevel());
+        room.SecondsUntil(() => FailPanels == 2);
+
+        room.Input.PressKey(key);
+        room.Test.Frames(2);
+        Assert.Equal((0, 1), (FailPanels, WaitPanels));
+        room.SecondsUntil(() => !first.Exists());
+        room.Test.Seconds(2f);
+
+        Assert.Equal(("Level1_1(Clone)", 0, 0), (room.LevelName, FailPanels, WaitPanels));
+    }
+
+    [Theory]
     [InlineData(3, 1, "")]
     [InlineData(3, 2, "Anna 3-2")]
     public void TheLabelShowsTheAuthorOnlyForALevelWithAMark(int world, int level, string label)
