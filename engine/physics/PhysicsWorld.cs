@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 }
             }
             if (rb.BodyType == BodyType.Dynamic && body.Awake && body.Enabled && rb.GravityScale != 0f)
-                body.ApplyForce((gravity * (body.Mass * rb.GravityScale)).ToAether());
+                body.ApplyForce((gravity * (body.Mass * rb.GravityScale)).ToAether(), body.WorldCenter);
         }
     }
 

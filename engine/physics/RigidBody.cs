@@ -186,8 +186,10 @@ public sealed class RigidBody : Component
         }
         if (bodyType != BodyType.Dynamic)
             return;
+        // Aether's one-argument ApplyForce pushes at the body's origin, which turns a body whose
+        // centre of mass lies elsewhere; a plain force acts at the centre of mass.
         if (mode == ForceMode.Force)
-            Body.ApplyForce(force.ToAether());
+            Body.ApplyForce(force.ToAether(), Body.WorldCenter);
         else
             Body.ApplyLinearImpulse(force.ToAether());
     }

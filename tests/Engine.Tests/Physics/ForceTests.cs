@@ -39,6 +39,30 @@ public sealed class ForceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, false)]
+    [InlineData(90f, false)]
+    [InlineData(90f, true)]
+    public void GravityAndPlainForcesActAtTheCentreOfMassSoAnOffCentreBodyDoesNotTurn(float rotation, bool pushed)
+    {
+        // A hammer's head: the collider hangs 1.9 below the body's origin.
+        var box = PhysicsScene.Box("hammer", new Vector2(0f, 20f), new Vector2(0.9f, 0.5f), mass: 5f, gravityScale: pushed ? 0f : 1f);
+        box.Offset = new Vector2(0f, -1.9f);
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * MathF.PI / 180f);
+        var body = box.AttachedBodyOrOwn();
+        test.Steps();
+
+        for (var i = 0; i < 10; i++)
+        {
+            if (pushed)
+                body.AddForce(new Vector2(0f, 100f));
+            test.Steps();
+        }
+
+        Assert.Equal(0f, body.AngularVelocity, 3);
+        Assert.Equal(rotation, body.Rotation, 3);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
     [InlineData(2f)]

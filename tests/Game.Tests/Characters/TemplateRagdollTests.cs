@@ -59,8 +59,9 @@ public sealed class TemplateRagdollTests : IDisposable
         Assert.Equal(16, bodies.Count);
         Assert.Contains(bodies, b => !b.IsSleeping);
 
-        // The hinges' friction stills the dangling limbs; then the whole body sleeps.
-        arena.Seconds(5f);
+        // The hinges' friction stills the dangling limbs; then the whole body sleeps. Gravity pulls
+        // each limb at its centre of mass, so the last of them swing a little before they settle.
+        arena.Seconds(6f);
 
         var awake = bodies.Where(b => !b.IsSleeping).Select(b => $"{b.Name} at {b.AngularVelocity:F1} deg/s").ToList();
         Assert.True(awake.Count == 0, "still awake: " + string.Join(", ", awake));
