@@ -43,7 +43,7 @@ public sealed class HostageTests : IDisposable
         Assert.Equal(dies, ragdoll.RagdollEnabled);
         Assert.Equal(!dies, hostage.GetComponent<Animator>()!.Enabled);
         Assert.Equal(!dies, hostage.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(!dies, hostage.Transform.Find("HitZone")!.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(!dies, hostage.Transform.Find("Body")!.SceneObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(dies ? "VFX_Hit" : "VFX_None", hostage.Transform.Find("VFX")!.SceneObject.GetComponent<Animator>()!.CurrentStateName());
         Assert.Equal(!dies, hostage.Transform.Find("ArmRightIK")!.SceneObject.ActiveSelf);
     }

@@ -78,6 +78,33 @@ public sealed class PlayerControllerTests : IDisposable
             Assert.Equal(Math.Sign(facing), Math.Sign(effects.Transform.Position.X - player.Transform.Position.X));
     }
 
+    [Theory]
+    [InlineData("Enemy")]
+    [InlineData("Hostage")]
+    public void AThrowIntoARealEnemyOrHostagePlaysTheAttackAndTheSlash(string template)
+    {
+        var effects = stage.Effects();
+        stage.Block("Floor", "Ground", 0f, 0f);
+        var character = Objects.Instantiate(Templates.Load("characters/" + template)!, new Vector3(2f, 0f, 0f));
+        var player = Player(-1f, 0f);
+        stage.Test.Frames(3);
+        var animator = player.GetComponent<Animator>()!;
+        var attacked = false;
+        var slashed = false;
+
+        player.GetComponent<CharacterThrower>()!.OnAimEnd(new Vector3(3f, 2f, 0f));
+        for (var i = 0; i < 40 && !(attacked && slashed); i++)
+        {
+            stage.Test.Frames(1);
+            attacked |= animator.CurrentStateName() == "P_attack" || animator.IsTriggerSet(PlayerController.AttackTrigger);
+            slashed |= effects.anim!.CurrentStateName() == PlayerVFXController.SlashState;
+        }
+
+        Assert.True(attacked, $"the player reached the {template} and attacked");
+        Assert.True(slashed, $"the slash played on the {template}");
+        Assert.True(character.GetComponentInChildren<Ragdoll2D>()!.RagdollEnabled, $"the {template} was hit");
+    }
+
     [Fact]
     public void TwoDeadlyTouchesLoseTheLevelOnce()
     {
