@@ -22,7 +22,7 @@ public class SampleFrameBench
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
         runtime.LoadSceneNow(Scene);
         world = runtime.GetSystem<RenderWorld>();
         for (var i = 0; i < 120; i++)
