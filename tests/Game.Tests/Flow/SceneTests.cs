@@ -27,40 +27,43 @@ public class SceneTests
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    public void TheMainMenusPlayButtonOrKeyOpensTheGameRoomAtTheLevelAfterTheProgress(Key? key)
+    public void EnterOrSpaceInTheMainMenuOpensTheGameRoomAtTheLevelAfterTheProgress(Key key)
     {
-        using var test = new TestRuntime();
-        var input = new TestInput();
-        test.Runtime.InputSource = input;
-        test.Runtime.LoadSceneNow(SceneNames.MainMenu);
-        test.Frames(2);
+        using var test = MainMenu(540, 960, out var input);
 
-        // Below the logo, on the play button of a 540 × 960 window.
-        if (key is { } pressed)
-            input.PressKey(pressed);
-        else
-            input.Click(270, 634);
+        input.PressKey(key);
         test.Frames(4);
 
         Assert.Equal(SceneNames.GameRoom, Scenes.ActiveName);
         Assert.Equal("Level1_1(Clone)", Objects.FindWithTag("Level")!.Name);
     }
 
-    [Fact]
-    public void AClickBesideThePlayButtonStaysInTheMainMenu()
+    // The play button scales with the window's height, as the picture does, so it stays below
+    // the logo in a wide window instead of growing over the ground.
+    [Theory]
+    [InlineData(540, 960, 270, 634, SceneNames.GameRoom)]
+    [InlineData(540, 960, 270, 480, SceneNames.MainMenu)]
+    [InlineData(1280, 720, 640, 475, SceneNames.GameRoom)]
+    [InlineData(1280, 720, 640, 650, SceneNames.MainMenu)]
+    public void AClickOnThePlayButtonOpensTheGameRoomAndOneBesideItDoesNot(int width, int height, float x, float y, string scene)
     {
-        using var test = new TestRuntime();
-        var input = new TestInput();
+        using var test = MainMenu(width, height, out var input);
+
+        input.Click(x, y);
+        test.Frames(4);
+
+        Assert.Equal(scene, Scenes.ActiveName);
+    }
+
+    private static TestRuntime MainMenu(int width, int height, out TestInput input)
+    {
+        var test = new TestRuntime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        input = new TestInput();
         test.Runtime.InputSource = input;
         test.Runtime.LoadSceneNow(SceneNames.MainMenu);
         test.Frames(2);
-
-        input.Click(270, 480);
-        test.Frames(4);
-
-        Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
+        return test;
     }
 }
