@@ -15,6 +15,7 @@ public static class GameStart
             runtime.LoadSceneNow(options.SampleScene);
             return;
         }
+        RunServices.Start();
         if (options.StartLevel is var (world, level))
         {
             StartingLevel.Set(world, level);

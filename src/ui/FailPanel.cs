@@ -1,13 +1,21 @@
 using Engine;
 
 /// <summary>
-/// The panel over a lost level: the world's title, retry and back. A first cut: skipping the
-/// level for a rewarded ad comes with the ads.
+/// The panel over a lost level: the world's title, retry, skip by watching a rewarded ad, and
+/// back. The skip button is usable only if a rewarded ad was ready when the panel started.
 /// </summary>
 public class FailPanel : Component
 {
     public TextLabel? levelShadow;
     public TextLabel? level;
+    public Button? skipButton;
+
+    protected override void Start()
+    {
+        var ads = GameRoomAdsController.instance!;
+        ads.HideBanner();
+        skipButton?.Interactable = ads.RewardAdIsReady();
+    }
 
     public void ChangeText(string text)
     {
@@ -18,8 +26,13 @@ public class FailPanel : Component
     public void Repeat()
     {
         Objects.FindObjectOfType<LevelController>()?.RestartLevel();
+        GameRoomAdsController.instance!.ShowBanner();
         Objects.Destroy(SceneObject);
     }
+
+    public void PlayRewarded() => GameRoomAdsController.instance!.ShowRewardedAd();
+
+    public void Close() => Objects.Destroy(SceneObject);
 
     public void GoBack() => Scenes.Load(SceneNames.MainMenu);
 }

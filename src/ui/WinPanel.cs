@@ -35,6 +35,9 @@ public class WinPanel : Component
         percentText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", Math.Round(value * 100.0, MidpointRounding.ToEven));
     }
 
+    /// <summary>Shows or hides the panel's visible part (the new-skin panel covers it).</summary>
+    public void CanvasEnable(bool value) => Canvas?.SetActive(value);
+
     public void NextLevel() => Objects.FindObjectOfType<GameController>()?.SpawnNextLevel();
 
     public void GoBack() => Scenes.Load(SceneNames.MainMenu);

@@ -74,8 +74,8 @@ public class GameControllerTests
         Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
         Assert.Single(Objects.FindAllWithTag("Level"));
         Assert.Equal(Objects.FindAllWithTag("Enemy"), room.Levels.EnemyList);
-        // With ads off the ad controller is never asked; with no interstitial ready the level still follows.
-        Assert.Equal(displayAds, Objects.FindObjectOfType<GameRoomAdsController>() != null);
+        // No interstitial is due this early, so the level follows at once, ads on or off.
+        Assert.Null(HouseAdsSdk.OpenAdFormat);
     }
 
     public static TheoryData<int, int, string, float, int> WorldEnds => new()

@@ -2,7 +2,8 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// The game room scene loaded from its real file over a saved progress, with the flow's
-/// objects at hand. Every scene it leaves for is read from its real file too.
+/// objects and the run's services (analytics, ads) at hand, started as a run starts them.
+/// Every scene it leaves for is read from its real file too.
 /// </summary>
 public sealed class GameRoom : IDisposable
 {
@@ -11,6 +12,7 @@ public sealed class GameRoom : IDisposable
         Test = new TestRuntime(assetsFolder == null ? null : new RuntimeOptions { AssetsFolder = assetsFolder }, captureLog: true);
         Test.Runtime.InputSource = Input;
         prepare(Test);
+        RunServices.Start();
         Test.Runtime.LoadSceneNow("GameRoom");
         // The start pass: the game controller plays the level after the progress.
         Test.Frames(1);

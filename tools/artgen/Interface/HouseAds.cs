@@ -10,8 +10,8 @@ namespace ArtGen.Interface;
 
 /// <summary>
 /// Pictures for the desktop stand-in of the ad service, which advertises the game itself: a
-/// banner strip for the bottom of the window and a full-window poster for interstitials and
-/// rewarded ads (1080 × 1920, the reference canvas).
+/// banner strip for the bottom of the window and full-window posters (1080 × 1920, the
+/// reference canvas): one per world for interstitials, one per player skin for rewarded ads.
 /// </summary>
 internal static class HouseAds
 {
@@ -30,19 +30,32 @@ internal static class HouseAds
         return image;
     }
 
-    public static SpriteImage Poster()
+    /// <summary>An interstitial for one of the game's worlds: its sky and ground, its enemy, its props.</summary>
+    public static SpriteImage WorldPoster(int look)
     {
         var image = SpriteImage.Pixels(1080, 1920);
         var p = image.Painter;
-        Paste(p, Backgrounds.Draw(1), new SKRect(-900, 0, 1980, 1920));
+        Paste(p, Backgrounds.Draw(look - 1), new SKRect(-900, 0, 1980, 1920));
         Paste(p, Logo.Draw(), new SKRect(90, 220, 990, 714));
         Paste(p, Blast(), new SKRect(20, 980, 560, 1520));
         Paste(p, Explosives.Tnt(), new SKRect(170, 1160, 410, 1477));
         Paste(p, Hazards.SpikeBall(), new SKRect(780, 1130, 1030, 1380));
-        Paste(p, Portraits.Draw(PlayerSkins.All[0]), new SKRect(330, 780, 790, 1275));
-        using var pill = Shapes.RoundRect(150, 1540, 930, 1720, 80);
-        p.Shape(pill, UiStyle.Green, UiStyle.Outline);
-        Words(p, "PLAY NOW", new SKPoint(540, 1670), 96f, White);
+        Paste(p, Portraits.Draw(EnemySkins.All[(look - 1) % EnemySkins.All.Count]), new SKRect(330, 780, 790, 1275));
+        Pill(p, "PLAY NOW", UiStyle.Green);
+        AdTag(p, new SKPoint(980, 80));
+        return image;
+    }
+
+    /// <summary>A rewarded ad for one of the player's skins, shown large.</summary>
+    public static SpriteImage SkinPoster(SkinLook skin)
+    {
+        var image = SpriteImage.Pixels(1080, 1920);
+        var p = image.Painter;
+        Paste(p, Backgrounds.Draw(1), new SKRect(-900, 0, 1980, 1920));
+        Paste(p, Logo.Draw(), new SKRect(240, 150, 840, 479));
+        Words(p, "NEW SKIN", new SKPoint(540, 700), 150f, UiStyle.Gold);
+        Paste(p, Portraits.Draw(skin), new SKRect(200, 760, 880, 1492));
+        Pill(p, "GET IT", UiStyle.Purple);
         AdTag(p, new SKPoint(980, 80));
         return image;
     }
@@ -70,6 +83,13 @@ internal static class HouseAds
         var width = StrokeFont.Measure(text) * height;
         var place = SKMatrix.CreateScale(height, -height).PostConcat(SKMatrix.CreateTranslation(baseline.X - (width / 2f), baseline.Y));
         StrokeFont.Paint(p, text, place, color, height * 0.22f, height * 0.07f);
+    }
+
+    private static void Pill(Painter p, string text, SKColor color)
+    {
+        using var pill = Shapes.RoundRect(150, 1540, 930, 1720, 80);
+        p.Shape(pill, color, UiStyle.Outline);
+        Words(p, text, new SKPoint(540, 1670), 96f, White);
     }
 
     private static void AdTag(Painter p, SKPoint centre)

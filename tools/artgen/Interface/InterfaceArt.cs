@@ -40,7 +40,6 @@ internal static class InterfaceArt
         ("ui/tutorial_hand", TutorialHand.Draw),
         ("ui/logo", Logo.Draw),
         ("ui/ad_banner", HouseAds.Banner),
-        ("ui/ad_poster", HouseAds.Poster),
     ];
 
     public static void Generate(SpriteWriter writer)
@@ -53,6 +52,12 @@ internal static class InterfaceArt
         foreach (var look in PlayerSkins.All)
         {
             writer.Save("ui/portrait_" + look.Name, Portraits.Draw(look));
+            writer.Save("ui/ad_skin_" + look.Name, HouseAds.SkinPoster(look));
+        }
+
+        for (var look = 1; look <= 5; look++)
+        {
+            writer.Save("ui/ad_world" + look, HouseAds.WorldPoster(look));
         }
     }
 

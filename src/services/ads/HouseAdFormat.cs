@@ -1,0 +1,6 @@
+/// <summary>The kinds of full-window ad the house ad SDK serves.</summary>
+public enum HouseAdFormat
+{
+    Interstitial,
+    Rewarded,
+}

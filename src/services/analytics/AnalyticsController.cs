@@ -1,0 +1,18 @@
+using Engine;
+
+namespace CustomAnalytics;
+
+/// <summary>The one entry point of level events: each goes to the listener chain made at first use.</summary>
+public class AnalyticsController
+{
+    public static IAnalyticsListener listener = AnalyticsListenerFactory.Create();
+
+    // The chain outlives a runtime; tests run many runtimes in one process.
+    static AnalyticsController() => StaticState.Register(static () => listener = AnalyticsListenerFactory.Create());
+
+    public static void OnLevelStart(int worldId, int levelId) => listener.OnLevelStart(worldId, levelId);
+
+    public static void OnLevelFinished(int worldId, int levelId) => listener.OnLevelFinished(worldId, levelId);
+
+    public static void OnLevelFailed(int worldId, int levelId) => listener.OnLevelFailed(worldId, levelId);
+}
