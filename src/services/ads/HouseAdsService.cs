@@ -38,7 +38,8 @@ public sealed class HouseAdsService : Component
 
     public bool BannerShown => view?.BannerShown ?? false;
 
-    public Color BannerBackground => view?.BannerBackground ?? Color.Clear;
+    /// <summary>The banners created so far, by unit, with their background colours.</summary>
+    public IReadOnlyDictionary<string, Color> Banners => banners;
 
     public bool CloseButtonShown => view?.CloseButtonShown ?? false;
 

@@ -91,8 +91,6 @@ internal sealed class HouseAdsView
 
     public bool CloseButtonShown => CoverShown && closeButton.ActiveSelf;
 
-    public Color BannerBackground => bannerStrip.Color;
-
     /// <summary>Fits the reference canvas inside the window: by height in wide windows, by width in tall ones.</summary>
     public void Fit(int screenWidth, int screenHeight)
     {
