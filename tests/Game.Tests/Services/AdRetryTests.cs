@@ -17,7 +17,7 @@ public sealed class AdRetryTests
             (HouseAdsSettings.FillRateKey, fillRate),
             (HouseAdsSettings.FailedLoadsKey, failedLoads),
             (HouseAdsSettings.LoadLatencyKey, "0"));
-        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder }, captureLog: true);
         UserPreferences.instance!.playerData.displayAds = true;
         var interstitialFailures = new List<float>();
         var rewardedFailures = new List<float>();
@@ -44,7 +44,7 @@ public sealed class AdRetryTests
     public void WithoutAnSdkKeyNoAdIsServedAndPlayGoesOn()
     {
         using var assets = new ServiceAssets((AdsManager.SdkKeySetting, ""), (HouseAdsSettings.FillRateKey, "lots"));
-        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder }, captureLog: true);
         UserPreferences.instance!.playerData.displayAds = true;
         var ads = GameRoomAdsController.instance!;
         test.Seconds(3f);
@@ -61,7 +61,7 @@ public sealed class AdRetryTests
     public void ASettingThatDoesNotReadIsNamedAndItsDefaultUsed()
     {
         using var assets = new ServiceAssets((HouseAdsSettings.FillRateKey, "lots"), (HouseAdsSettings.LoadLatencyKey, "-2"));
-        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder }, captureLog: true);
 
         Assert.Equal(new HouseAdsSettings(1f, 1f, 0, 0f), HouseAdsSettings.Read());
         Assert.True(Log.Contains("The setting 'HouseAdsFillRate' in settings.json must be a number from 0 to 1; 1 is used."));

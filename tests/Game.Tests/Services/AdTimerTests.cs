@@ -21,7 +21,7 @@ public sealed class AdTimerTests
     [MemberData(nameof(Reads))]
     public void TheTimerIsReadyOnlyAfterMoreThanItsDelayAndLogsEveryRead(float restartedAt, float now, bool ready)
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         var timer = new global::Timer(25f);
         test.Runtime.Clock.time = restartedAt;
         if (restartedAt != 0f)

@@ -22,7 +22,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void EventsSentBeforeTheSdkIsInitialisedAreDroppedWithOneWarning()
     {
-        using var test = new TestRuntime();
+        using var test = new TestRuntime(captureLog: true);
         AnalyticsController.OnLevelStart(1, 2);
         AnalyticsController.OnLevelFailed(1, 2);
 

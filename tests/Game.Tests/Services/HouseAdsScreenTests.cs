@@ -27,7 +27,7 @@ public sealed class HouseAdsScreenTests
         room.Test.Frames(6);
 
         Assert.Equal(HouseAdFormat.Interstitial, HouseAdsSdk.OpenAdFormat);
-        Assert.Equal(["GameRoom"], room.SceneLoads);
+        Assert.Equal("GameRoom", room.Test.Runtime.ActiveSceneName);
         Assert.Equal(0f, player.GetComponent<RigidBody>()!.Velocity.Length(), 3);
         // The drag began and ended on the poster, and so did the click: two clicks on the ad.
         Assert.Equal(2, clicks);

@@ -68,6 +68,6 @@ public sealed class InterstitialPacingTests
         var secrets = new[] { AdsManager.SdkKeySetting, AdsManager.InterstitialUnitSetting, AdsManager.RewardedUnitSetting, AdsManager.BannerUnitSetting }.Select(ServiceAssets.Real).ToList();
         Assert.Contains(Log.Lines, line => line.Text.StartsWith(global::Timer.SinceLastAdText, StringComparison.Ordinal));
         Assert.DoesNotContain(Log.Lines, line => secrets.Any(secret => line.Text.Contains(secret, StringComparison.Ordinal)));
-        Assert.DoesNotContain(secrets, secret => File.ReadAllText(Path.Combine(room.Test.DataFolder, Log.FileName)).Contains(secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(secrets, secret => File.ReadAllText(Path.Combine(room.Test.DataFolder, Log.FileName(room.Test.Runtime.Options.ApplicationId))).Contains(secret, StringComparison.Ordinal));
     }
 }
