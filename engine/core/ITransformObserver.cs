@@ -5,7 +5,4 @@ internal interface ITransformObserver
 {
     /// <summary>The transform or an ancestor was written: the observer must take the new world pose.</summary>
     void TransformChanged();
-
-    /// <summary>The transform was written from the observer's own pose: nothing to follow.</summary>
-    void TransformSynced();
 }

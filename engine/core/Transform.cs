@@ -191,7 +191,7 @@ public sealed class Transform
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
-    /// <summary>Sets the world pose from a physics write-back: descendants follow, observers are not told.</summary>
+    /// <summary>Sets the world pose from a physics write-back: descendants follow (the body marks itself as syncing, so it does not take the write for a move).</summary>
     internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
     {
         if (parent == null)
@@ -205,7 +205,6 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
         }
         MarkDirty();
-        Observer?.TransformSynced();
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);

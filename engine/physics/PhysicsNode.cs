@@ -43,8 +43,4 @@ internal sealed class PhysicsNode : ITransformObserver
         foreach (var collider in Colliders)
             world.RequestRefresh(collider);
     }
-
-    public void TransformSynced()
-    {
-    }
 }
