@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class Transform
 {
+    // Below this a scale axis counts as collapsed when the world matrix has no inverse.
+    private const float CollapsedScale = 1e-6f;
+
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -116,11 +119,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>. A collapsed scale (a pop-in tween starting from
+    /// 0) has no inverse: the pose is then inverted as if each collapsed scale were 1, so a world
+    /// position written meanwhile is where the object lands once it has grown back.
+    /// </summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
+            if (!Matrix4x4.Invert(LocalToWorld, out var inverse))
+                Matrix4x4.Invert(UncollapsedLocalToWorld(), out inverse);
             return inverse;
         }
     }
@@ -223,7 +232,7 @@ public sealed class Transform
     {
         if (!worldDirty)
             return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix(localScale);
         if (parent == null)
         {
             localToWorld = local;
@@ -238,6 +247,17 @@ public sealed class Transform
         }
         worldDirty = false;
     }
+
+    private Matrix4x4 LocalMatrix(Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    private Matrix4x4 UncollapsedLocalToWorld()
+    {
+        var local = LocalMatrix(new Vector3(Uncollapsed(localScale.X), Uncollapsed(localScale.Y), Uncollapsed(localScale.Z)));
+        return parent == null ? local : local * parent.UncollapsedLocalToWorld();
+    }
+
+    private static float Uncollapsed(float scale) => MathF.Abs(scale) < CollapsedScale ? 1f : scale;
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 }

@@ -32,6 +32,26 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void AWorldPositionWrittenUnderACollapsedParentIsWhereTheChildLandsOnceItHasGrown()
+    {
+        var bubble = new SceneObject("bubble");
+        bubble.Transform.LocalPosition = new Vector3(2f, 1f, 0f);
+        bubble.Transform.LocalRotation = Rotations.FromZ(30f);
+        bubble.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        var label = new SceneObject("label");
+        label.Transform.SetParent(bubble.Transform);
+
+        label.Transform.Position = new Vector3(3f, 2f, 0f);
+
+        Assert.True(float.IsFinite(label.Transform.LocalPosition.Length()), $"local position {label.Transform.LocalPosition}");
+        Assert.True(float.IsFinite(label.Transform.InverseTransformPoint(Vector3.One).Length()));
+        Near(new Vector3(2f, 1f, 0f), label.Transform.Position);
+        Tween.Scale(bubble, 1f, 0.3f);
+        test.Seconds(0.5f);
+        Near(new Vector3(3f, 2f, 0f), label.Transform.Position);
+    }
+
+    [Fact]
     public void TurningHalfwayAboutYMirrorsX()
     {
         var root = new SceneObject("root");
