@@ -78,12 +78,26 @@ public sealed class Sequence
                     WaitingFor = other;
                     ResumeFrame = clock.NextFrame;
                     return;
-                default:
+                case null:
                     Waiting = WaitKind.Frame;
                     ResumeFrame = clock.NextFrame;
                     return;
+                default:
+                    Refuse(top.Current);
+                    return;
             }
         }
+    }
+
+    // A value the sequence cannot wait for is a mistake in its code: stop it and say so, rather
+    // than wait a frame and go on as if it had asked for that.
+    private void Refuse(object yielded)
+    {
+        Finish();
+        var fault = new InvalidOperationException($"A sequence of {Owner} yielded a {yielded.GetType().Name}, which it cannot wait for (yield null, WaitSeconds, WaitFixed.Instance, an IEnumerator or a Sequence).");
+        if (Runtime.Current.RethrowExceptions)
+            throw fault;
+        Log.Error(fault.Message);
     }
 
     private void Finish()

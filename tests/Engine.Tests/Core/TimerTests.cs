@@ -4,7 +4,7 @@ namespace Engine.Tests.Core;
 
 public sealed class TimerTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 
@@ -25,6 +25,15 @@ public sealed class TimerTests : IDisposable
                 Resumes++;
                 yield return null;
             }
+        }
+
+        // A common slip: yielding a number of seconds instead of a WaitSeconds.
+        public IEnumerator YieldsANumber()
+        {
+            yield return null;
+            Resumes++;
+            yield return 0.5f;
+            Resumes++;
         }
 
         public IEnumerator WaitThenNote(float seconds)
@@ -115,6 +124,26 @@ public sealed class TimerTests : IDisposable
         obj.SetActive(true);
         test.Frames(3);
         Assert.Equal(resumes, timed.Resumes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASequenceYieldingAValueItCannotWaitForFailsAtOnceNamingItsOwnerAndTheValuesType(bool rethrow)
+    {
+        test.Runtime.RethrowExceptions = rethrow;
+        var timed = new SceneObject("Bubble").AddComponent<Timed>();
+        var sequence = timed.StartSequence(timed.YieldsANumber());
+        const string Message = "A sequence of Bubble (Timed) yielded a Single, which it cannot wait for (yield null, WaitSeconds, WaitFixed.Instance, an IEnumerator or a Sequence).";
+
+        if (rethrow)
+            Assert.Equal(Message, Assert.Throws<InvalidOperationException>(() => test.Frames(1)).Message);
+        else
+        {
+            test.Frames(3);
+            Assert.Equal([new LogLine(LogLevel.Error, Message)], Log.Lines);
+        }
+        Assert.Equal((1, false), (timed.Resumes, sequence.IsRunning));
     }
 
     [Fact]
