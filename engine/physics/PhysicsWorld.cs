@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<RigidBody> pendingBodies = [];
     private readonly List<RigidBody> pendingTeleports = [];
     private readonly List<RigidBody> pendingMasses = [];
+    private readonly List<RigidBody> joinedBodies = [];
     private readonly List<RigidBody> movedBodies = [];
     private readonly List<Collider> scratchColliders = [];
     private bool orderDirty;
@@ -117,6 +118,10 @@ public sealed partial class PhysicsWorld : EngineSystem
                 pendingMasses[i].ApplyMass();
             }
             pendingMasses.Clear();
+            // Only now do the new bodies weigh what they should, so an impulse moves them rightly.
+            for (var i = 0; i < joinedBodies.Count; i++)
+                joinedBodies[i].ApplyPendingForces();
+            joinedBodies.Clear();
             FlushJoints();
         }
         finally
@@ -166,7 +171,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         orderDirty = true;
         ClaimColliders(rb);
         RequestMass(rb);
-        rb.ApplyPendingForces();
+        joinedBodies.Add(rb);
     }
 
     private void RemoveBody(RigidBody rb)

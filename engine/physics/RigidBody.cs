@@ -26,6 +26,8 @@ public sealed class RigidBody : Component
     private float angularVelocity;
     private bool velocitySet;
     private List<PendingForce>? pendingForces;
+    private float pendingTorque;
+    private float pendingAngularImpulse;
 
     public BodyType BodyType
     {
@@ -211,7 +213,15 @@ public sealed class RigidBody : Component
 
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || bodyType != BodyType.Dynamic)
+        if (Body == null)
+        {
+            if (mode == ForceMode.Force)
+                pendingTorque += torque;
+            else
+                pendingAngularImpulse += torque;
+            return;
+        }
+        if (bodyType != BodyType.Dynamic)
             return;
         if (mode == ForceMode.Force)
             Body.ApplyTorque(torque);
@@ -315,9 +325,16 @@ public sealed class RigidBody : Component
         Suspended = false;
     }
 
-    /// <summary>Forces asked for before the body joined the world act on its first step.</summary>
+    /// <summary>Forces and torques asked for before the body joined the world act on its first step.</summary>
     internal void ApplyPendingForces()
     {
+        if (pendingTorque != 0f || pendingAngularImpulse != 0f)
+        {
+            var (torque, impulse) = (pendingTorque, pendingAngularImpulse);
+            (pendingTorque, pendingAngularImpulse) = (0f, 0f);
+            AddTorque(torque);
+            AddTorque(impulse, ForceMode.Impulse);
+        }
         if (pendingForces == null)
             return;
         var forces = pendingForces;

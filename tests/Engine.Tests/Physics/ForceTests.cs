@@ -30,12 +30,24 @@ public sealed class ForceTests : IDisposable
     }
 
     [Fact]
-    public void AForceAskedForBeforeTheBodyJoinsActsOnItsFirstStep()
+    public void ForcesAndTorquesAskedForBeforeTheBodyJoinsActOnItsFirstStep()
     {
-        var body = PhysicsScene.Box("box", Vector2.Zero, Vector2.One, mass: 2f, gravityScale: 0f).AttachedBodyOrOwn();
-        body.AddForce(new Vector2(0f, 50f));
+        // A 2 × 2 box of mass 6 turns about its centre with I = m (w² + h²) / 12 = 4.
+        var body = PhysicsScene.Box("box", Vector2.Zero, new Vector2(2f, 2f), mass: 6f, gravityScale: 0f).AttachedBodyOrOwn();
+        body.AddForce(new Vector2(0f, 60f));
+        body.AddForce(new Vector2(12f, 0f), ForceMode.Impulse);
+        body.AddTorque(40f);
+        body.AddTorque(2f, ForceMode.Impulse);
         test.Steps();
-        Assert.Equal(50f * PhysicsScene.Step / 2f, body.Velocity.Y, 4);
+
+        // The impulses at once (at the body's real mass), the force and torque over the step, then damping.
+        var spin = ((40f * PhysicsScene.Step) + 2f) / 4f * (180f / MathF.PI);
+        var kept = 1f - (PhysicsScene.Step * body.AngularDamping);
+        Assert.Equal(12f / 6f, body.Velocity.X, 4);
+        Assert.Equal(60f * PhysicsScene.Step / 6f, body.Velocity.Y, 4);
+        Assert.Equal(spin * kept, body.AngularVelocity, 2);
+        test.Steps();
+        Assert.Equal(spin * kept * kept, body.AngularVelocity, 2);
     }
 
     [Theory]
