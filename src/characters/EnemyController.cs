@@ -9,17 +9,8 @@ using Engine;
 /// </summary>
 public class EnemyController : Component, IRestartLevel
 {
-    public const string HitStateName = "VFX_Hit";
     public const string BasePoseStateName = "_Base_pose";
     public const string SpikeBallTag = "SpikeBall";
-    public const string GroundLayerName = "Ground";
-    public const string ObstacleLayerName = "Obstacle";
-    public const string MetalBlockLayerName = "MetalBlock";
-
-    /// <summary>A landing kills only above this relative speed.</summary>
-    public const float DeadlyLandingSpeed = 15f;
-
-    private const string playerTag = "Player";
 
     private bool imDead;
     private Animator? parentAnim;
@@ -71,11 +62,11 @@ public class EnemyController : Component, IRestartLevel
     {
         if (imDead)
             return;
-        if (!IsLethal(other))
+        if (!CharacterDeath.IsLethalTouch(other))
             return;
         ReportKill();
         var onSpikeBall = other.CompareTag(SpikeBallTag);
-        PlayHit();
+        CharacterDeath.PlayHit(VFX);
         if (onSpikeBall)
         {
             // Impaled: the spike ball holds the body, which stays in its base pose.
@@ -92,11 +83,7 @@ public class EnemyController : Component, IRestartLevel
     /// <summary>A hard landing on the ground kills; the collision comes from the body's handler.</summary>
     public void MakeDead(Collision collision)
     {
-        if (imDead)
-            return;
-        if (collision.OtherObject.Layer != LayerMask.NameToLayer(GroundLayerName))
-            return;
-        if (collision.RelativeVelocity.Length() <= DeadlyLandingSpeed)
+        if (imDead || !CharacterDeath.IsDeadlyLanding(collision))
             return;
         Die();
     }
@@ -130,17 +117,12 @@ public class EnemyController : Component, IRestartLevel
         parentAnim?.Play(baseIdle, 0, 0f);
     }
 
-    private static bool IsLethal(Collider other) =>
-        other.CompareTag(playerTag)
-        || other.SceneObject.Layer == LayerMask.NameToLayer(ObstacleLayerName)
-        || other.SceneObject.Layer == LayerMask.NameToLayer(MetalBlockLayerName);
-
     private void Die()
     {
         DisableHitZone();
         imDead = true;
         ReportKill();
-        PlayHit();
+        CharacterDeath.PlayHit(VFX);
         GoLimp();
     }
 
@@ -153,22 +135,12 @@ public class EnemyController : Component, IRestartLevel
             Log.Warning("An enemy died with no level controller to count the kill.");
     }
 
-    private void PlayHit() => VFX?.Play(HitStateName, 0, 0f);
-
     private void DisableHitZone()
     {
         if (myCol != null)
             myCol.Enabled = false;
     }
 
-    private void GoLimp()
-    {
-        parentAnim?.SceneObject.GetComponent<Ragdoll2D>()?.EnableRagdoll();
-        if (parentAnim != null)
-            parentAnim.Enabled = false;
-        if (parentCol != null)
-            parentCol.Enabled = false;
-        LimpDeath.PinMainBone(mainRagdollBone);
-        LimpDeath.DeactivateLimbGoals(LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
-    }
+    private void GoLimp() =>
+        CharacterDeath.GoLimp(parentAnim?.SceneObject.GetComponent<Ragdoll2D>(), parentAnim, [parentCol], mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
 }

@@ -10,8 +10,6 @@ public class Hostage : Component, IRestartLevel
 {
     public const string IdleStateName = "H_Idle";
 
-    private const string playerTag = "Player";
-
     private bool imDead;
 
     public Animator? VFX;
@@ -56,10 +54,7 @@ public class Hostage : Component, IRestartLevel
     {
         if (imDead)
             return;
-        var lethal = other.CompareTag(playerTag)
-            || other.SceneObject.Layer == LayerMask.NameToLayer(EnemyController.ObstacleLayerName)
-            || other.SceneObject.Layer == LayerMask.NameToLayer(EnemyController.MetalBlockLayerName);
-        if (!lethal)
+        if (!CharacterDeath.IsLethalTouch(other))
             return;
         Die();
     }
@@ -67,11 +62,7 @@ public class Hostage : Component, IRestartLevel
     /// <summary>A hard landing on the ground kills; the collision comes from the body's handler.</summary>
     public void MakeDead(Collision collision)
     {
-        if (imDead)
-            return;
-        if (collision.OtherObject.Layer != LayerMask.NameToLayer(EnemyController.GroundLayerName))
-            return;
-        if (collision.RelativeVelocity.Length() <= EnemyController.DeadlyLandingSpeed)
+        if (imDead || !CharacterDeath.IsDeadlyLanding(collision))
             return;
         Die();
     }
@@ -80,7 +71,7 @@ public class Hostage : Component, IRestartLevel
     public void DeathOnExplosion()
     {
         imDead = true;
-        PlayHit();
+        CharacterDeath.PlayHit(VFX);
         GoLimp();
         ReportDeath();
     }
@@ -124,7 +115,7 @@ public class Hostage : Component, IRestartLevel
     private void Die()
     {
         imDead = true;
-        PlayHit();
+        CharacterDeath.PlayHit(VFX);
         ReportDeath();
         GoLimp();
     }
@@ -138,18 +129,6 @@ public class Hostage : Component, IRestartLevel
             Log.Warning("A hostage died with no level controller to lose the level.");
     }
 
-    private void PlayHit() => VFX?.Play(EnemyController.HitStateName, 0, 0f);
-
-    private void GoLimp()
-    {
-        GetComponent<Ragdoll2D>()?.EnableRagdoll();
-        if (GetComponent<Animator>() is { } animator)
-            animator.Enabled = false;
-        if (GetComponent<BoxCollider>() is { } box)
-            box.Enabled = false;
-        if (myCol != null)
-            myCol.Enabled = false;
-        LimpDeath.PinMainBone(mainRagdollBone);
-        LimpDeath.DeactivateLimbGoals(LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
-    }
+    private void GoLimp() =>
+        CharacterDeath.GoLimp(GetComponent<Ragdoll2D>(), GetComponent<Animator>(), [GetComponent<BoxCollider>(), myCol], mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
 }

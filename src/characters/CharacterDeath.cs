@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The death rules enemies and hostages share: what kills them, the hit effect they play, and
+/// the limp death their bodies go through.
+/// </summary>
+internal static class CharacterDeath
+{
+    public const string HitStateName = "VFX_Hit";
+    public const string PlayerTag = "Player";
+    public const string GroundLayerName = "Ground";
+    public const string ObstacleLayerName = "Obstacle";
+    public const string MetalBlockLayerName = "MetalBlock";
+
+    /// <summary>A landing kills only above this relative speed.</summary>
+    public const float DeadlyLandingSpeed = 15f;
+
+    /// <summary>
+    /// The thrown player, or anything on the obstacle or metal-block layer, at any speed; tested
+    /// in this order, the first that holds decides.
+    /// </summary>
+    public static bool IsLethalTouch(Collider other) =>
+        other.CompareTag(PlayerTag)
+        || other.SceneObject.Layer == LayerMask.NameToLayer(ObstacleLayerName)
+        || other.SceneObject.Layer == LayerMask.NameToLayer(MetalBlockLayerName);
+
+    /// <summary>A landing on the ground faster than <see cref="DeadlyLandingSpeed"/>.</summary>
+    public static bool IsDeadlyLanding(Collision collision) =>
+        collision.OtherObject.Layer == LayerMask.NameToLayer(GroundLayerName)
+        && collision.RelativeVelocity.Length() > DeadlyLandingSpeed;
+
+    public static void PlayHit(Animator? vfx) => vfx?.Play(HitStateName, 0, 0f);
+
+    /// <summary>
+    /// The body goes limp: its ragdoll takes over, its animation and the given colliders stop,
+    /// the main body part is pinned upright by its pivot, and the limbs' goals are let go, in the
+    /// order given.
+    /// </summary>
+    public static void GoLimp(Ragdoll2D? ragdoll, Animator? animation, ReadOnlySpan<Collider?> colliders, SceneObject? mainRagdollBone, params ReadOnlySpan<SceneObject?> limbGoals)
+    {
+        ragdoll?.EnableRagdoll();
+        if (animation != null)
+            animation.Enabled = false;
+        foreach (var collider in colliders)
+        {
+            if (collider != null)
+                collider.Enabled = false;
+        }
+        PinMainBone(mainRagdollBone);
+        foreach (var goal in limbGoals)
+            goal?.SetActive(false);
+    }
+
+    // The main body part keeps its upright turn and hangs by its pivot from the pivot of the body above it.
+    private static void PinMainBone(SceneObject? mainRagdollBone)
+    {
+        if (mainRagdollBone == null)
+            return;
+        if (mainRagdollBone.GetComponent<RigidBody>() is { } body)
+            body.FreezeRotation = true;
+        if (mainRagdollBone.GetComponent<HingeJoint>() is { } hinge)
+        {
+            hinge.AutoConfigureConnectedAnchor = false;
+            hinge.ConnectedAnchor = Vector2.Zero;
+            hinge.Anchor = Vector2.Zero;
+        }
+    }
+}
