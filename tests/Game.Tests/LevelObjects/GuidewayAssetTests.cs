@@ -28,6 +28,35 @@ public sealed class GuidewayAssetTests : IDisposable
         Assert.All(gears, gear => Assert.Equal(90f, Rotations.ZDegrees(gear.LocalRotation), 1));
     }
 
+    [Fact]
+    public void AClosedTrackHasASegmentAndGearAtEveryPointAndNoEndSittingOffsetToTheLeftOfThePath()
+    {
+        var obj = new SceneObject("Guideway");
+        obj.SetActive(false);
+        var holder = new SceneObject("Track").Transform;
+        holder.SetParent(obj.Transform);
+        var guideway = obj.AddComponent<Guideway>();
+        guideway.closedLoop = true;
+        guideway.points = [new(0f, 0f), new(3f, 0f), new(3f, 2f), new(0f, 2f)];
+        guideway.graphicsOffset = 0.5f;
+        guideway.segmentTemplate = Sprite.Load("props/guideway_track");
+        guideway.lineHolder = holder;
+        obj.AddComponent<GuidewayTrackBuilder>().gearSprite = Sprite.Load("props/guideway_gear");
+        var animation = obj.AddComponent<GuidewayAnimation>();
+        animation.lineHolder = holder;
+        animation.rotationSpeed = 60f;
+
+        obj.SetActive(true);
+        test.Frames(30);
+
+        Assert.Equal(["Segment0", "Segment1", "Segment2", "Segment3"], holder.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal([3, 2, 3, 2], holder.Children.Select(c => c.Children.Count(r => r.SceneObject.Name.StartsWith("Rail", StringComparison.Ordinal))));
+        // Left of the first segment (heading +x) is +y; of the second (heading +y) is −x.
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), holder.GetChild(0).LocalPosition);
+        Assert.Equal(new Vector3(2.5f, 0f, 0f), holder.GetChild(1).LocalPosition);
+        Assert.All(holder.Children, segment => Assert.Equal(30f, Rotations.ZDegrees(segment.Find("Gear")!.LocalRotation), 1));
+    }
+
     [Theory]
     [InlineData(WalkerMoveDirection.Forward, -25f)]
     [InlineData(WalkerMoveDirection.Backwards, 25f)]
