@@ -116,6 +116,22 @@ public sealed class GuidewayAssetTests : IDisposable
         Assert.True(Vector3.Distance(start, crate.Position) < 1.5f, $"After a round the crate is at {crate.Position}, not back near {start}.");
     }
 
+    [Fact]
+    public void TheGalleryShowsAPlatformRunningAlongItsTrack()
+    {
+        test.Runtime.LoadSceneNow("Gallery");
+        test.Frames(1);
+        var copy = Objects.Find("GuidewayPlatform")!.Transform;
+        var platform = copy.Find("Platform")!;
+        var start = platform.Position;
+
+        test.Seconds(0.5f);
+
+        Assert.Equal(start.Y, platform.Position.Y, 4);
+        Assert.True(platform.Position.X > start.X + 0.9f, $"The platform went from {start} to {platform.Position}.");
+        Assert.Equal(2, copy.Find("Guideway/Track")!.SceneObject.GetComponentsInChildren<SpriteRenderer>().Count(r => r.Name == "Gear"));
+    }
+
     [Theory]
     [InlineData("templates", "props/GuidewayPlatform")]
     [InlineData("scenes", "samples/Guideways")]
