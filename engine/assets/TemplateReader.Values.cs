@@ -206,7 +206,7 @@ internal sealed partial class TemplateReader
         JsonValueKind.String => value.GetString()!,
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        JsonValueKind.Number => value.GetSingle(),
+        JsonValueKind.Number => Single(value, path, field),
         _ => throw Fail(path, field, "expected a number, a bool, a string or a reference."),
     };
 
@@ -258,7 +258,7 @@ internal sealed partial class TemplateReader
         if (type == typeof(Quaternion))
         {
             if (value.ValueKind == JsonValueKind.Number)
-                return Rotations.FromZ(value.GetSingle());
+                return Rotations.FromZ(Single(value, path, field));
             var v = Numbers(value, 3, 3, path, field, "a z angle in degrees or [x, y, z] Euler degrees");
             return Rotations.FromEuler(new Vector3(v[0], v[1], v[2]));
         }
@@ -272,11 +272,11 @@ internal sealed partial class TemplateReader
         if (value.ValueKind != JsonValueKind.Number)
             throw Fail(path, field, $"expected a number ({type.Name}).");
         if (type == typeof(float))
-            return value.GetSingle();
+            return Single(value, path, field);
         if (type == typeof(double))
-            return value.GetDouble();
+            return double.IsFinite(value.GetDouble()) ? value.GetDouble() : throw OutOfRange(value, path, field);
         if (type == typeof(decimal))
-            return value.GetDecimal();
+            return value.TryGetDecimal(out var exact) ? exact : throw Fail(path, field, $"{value.GetRawText()} does not fit a decimal.");
         if (!value.TryGetInt64(out var whole))
             throw Fail(path, field, $"expected a whole number ({type.Name}), not {value.GetRawText()}.");
         try
@@ -323,8 +323,19 @@ internal sealed partial class TemplateReader
         {
             if (item.ValueKind != JsonValueKind.Number)
                 throw Fail(path, field, $"expected {expected}.");
-            numbers[i++] = item.GetSingle();
+            numbers[i++] = Single(item, path, field);
         }
         return numbers;
     }
+
+    // JSON takes any size of number; one beyond a float would arrive as infinity and spread
+    // NaN through every body it touches.
+    private float Single(JsonElement number, string path, string field)
+    {
+        var value = number.GetSingle();
+        return float.IsFinite(value) ? value : throw OutOfRange(number, path, field);
+    }
+
+    private TemplateLoadException OutOfRange(JsonElement number, string path, string field) =>
+        Fail(path, field, $"{number.GetRawText()} is out of range: a number here must be finite (within ±3.4e38).");
 }

@@ -29,6 +29,12 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin/Bolt": {} } }] }""", "Box/Part", "overrides", "'Pin/Bolt' is not an object" },
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin": { "EveryValue": {} } } }] }""", "Box/Part/Pin", "EveryValue", "has no EveryValue to override" },
         { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin": { "AwakeProbe": { "Nope": 1 } } } }] }""", "Box/Part/Pin", "AwakeProbe.Nope", "unknown field" },
+        { """{ "name": "Box", "children": [{ "name": "Lid", "position": [1e39, 0] }] }""", "Box/Lid", "position", "1e39 is out of range: a number here must be finite" },
+        { """{ "name": "Box", "scale": [1, -1e400] }""", "Box", "scale", "-1e400 is out of range" },
+        { """{ "name": "Box", "rotation": 1e39 }""", "Box", "rotation", "1e39 is out of range" },
+        { """{ "name": "Box", "components": [{ "type": "EveryValue", "Speed": 3.5e38 }] }""", "Box", "EveryValue.Speed", "3.5e38 is out of range" },
+        { """{ "name": "Box", "components": [{ "type": "EveryValue", "Weights": [1, 1e39] }] }""", "Box", "EveryValue.Weights[1]", "1e39 is out of range" },
+        { """{ "name": "Box", "children": [{ "template": "Part", "overrides": { "Pin": { "position": [0, 1e39] } } }] }""", "Box/Part/Pin", "position", "1e39 is out of range" },
     };
 
     [Theory]
