@@ -15,7 +15,7 @@ public static class Program
 {
     private const string Usage =
         "usage: artgen <repository root or assets folder> [--contact-sheet FILE]\n" +
-        "Redraws assets/sprites (the folder is emptied first) and assets/spritelibs/{player,enemy,hostage}.json.";
+        "Redraws its sprites in assets/sprites (other files there are left alone and listed) and assets/spritelibs/{player,enemy,hostage}.json.";
 
     public static int Main(string[] args)
     {
@@ -32,6 +32,16 @@ public static class Program
             Console.WriteLine($"Warning: {id} reaches the edge of its image and may be cut off.");
         }
 
+        var others = writer.NotMadeHere();
+        if (others.Count > 0)
+        {
+            Console.WriteLine($"Not made by artgen, left as they are in {writer.SpritesDir}:");
+            foreach (var file in others)
+            {
+                Console.WriteLine("  " + Path.GetRelativePath(writer.SpritesDir, file).Replace('\\', '/'));
+            }
+        }
+
         if (sheet is not null)
         {
             ContactSheet.Write(writer, sheet);
@@ -41,16 +51,10 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Empties the sprites folder and draws every family into it.</summary>
+    /// <summary>Draws every family into the sprites folder, over the files of the sprites it draws.</summary>
     private static SpriteWriter Redraw(string assets)
     {
-        var spritesDir = Path.Combine(assets, "sprites");
-        if (Directory.Exists(spritesDir))
-        {
-            Directory.Delete(spritesDir, recursive: true);
-        }
-
-        var writer = new SpriteWriter(spritesDir);
+        var writer = new SpriteWriter(Path.Combine(assets, "sprites"));
         CharacterArt.Generate(writer, Path.Combine(assets, "spritelibs"));
         PropArt.Generate(writer);
         EffectArt.Generate(writer);
