@@ -8,7 +8,7 @@ public sealed class AssetFolder : IDisposable
 {
     public AssetFolder()
     {
-        Root = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
+        Root = Directory.CreateTempSubdirectory("engine-assets-").FullName;
         Test = new TestRuntime(new RuntimeOptions { AssetsFolder = Root, DefaultLayers = ["Default", "Ground", "Enemy"] }, captureLog: true);
     }
 

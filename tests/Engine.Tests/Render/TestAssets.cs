@@ -6,7 +6,7 @@ namespace Engine.Tests;
 /// <summary>A temporary assets folder that tests fill with real files (sprites, profiles, controllers).</summary>
 public sealed class TestAssets : IDisposable
 {
-    public TestAssets() => Folder = Directory.CreateTempSubdirectory("flingshot-assets-").FullName;
+    public TestAssets() => Folder = Directory.CreateTempSubdirectory("engine-assets-").FullName;
 
     public string Folder { get; }
 
