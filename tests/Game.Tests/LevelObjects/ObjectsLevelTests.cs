@@ -6,7 +6,7 @@ namespace Game.Tests.LevelObjects;
 /// <summary>The test level of explosives and hazards, played in the real game room with a real throw.</summary>
 public sealed class ObjectsLevelTests
 {
-    public const string LevelPath = "Levels/LevelTest_Objects";
+    public const string LevelPath = "Levels/Level0_1";
 
     // Opens the game room, then puts the test level in place of the one the flow started.
     public static GameRoom RoomWithTestLevel()
@@ -24,7 +24,7 @@ public sealed class ObjectsLevelTests
     {
         using var room = RoomWithTestLevel();
         var level = room.Level!;
-        Assert.Equal("LevelTest_Objects(Clone)", level.Name);
+        Assert.Equal("Level0_1(Clone)", level.Name);
         Assert.Equal(2, room.Levels.EnemyList.Count);
         var first = level.Transform.Find("Barrel1")!.SceneObject.GetComponent<TntBarell>()!;
         var second = level.Transform.Find("Barrel2")!.SceneObject.GetComponent<TntBarell>()!;
