@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Game.Tests.Characters;
+
 namespace Game.Tests.LevelObjects;
 
 public sealed class GuidewayAssetTests : IDisposable
@@ -117,6 +119,30 @@ public sealed class GuidewayAssetTests : IDisposable
     }
 
     [Fact]
+    public void InTheSampleLevelTheCarouselCarriesItsEnemyRoundAliveWhileTheLevelWaitsForTheKill()
+    {
+        test.Runtime.LoadSceneNow("GuidewaysLevel");
+        test.Frames(1);
+        var platform = Objects.Find("Carousel")!.Transform.Find("Platform")!;
+        var enemy = Objects.Find("Enemy1")!;
+        var (top, lowest, farthestFromPlatform) = (enemy.Transform.Position.Y, float.MaxValue, 0f);
+
+        // 14.4 units of loop at 1.2 units a second: round once in 12 s.
+        for (var i = 0; i < 12 * 60; i++)
+        {
+            test.Frames(1);
+            lowest = MathF.Min(lowest, enemy.Transform.Position.Y);
+            farthestFromPlatform = MathF.Max(farthestFromPlatform, Vector2.Distance(Flat(enemy.Transform.Position), Flat(platform.Position)));
+        }
+
+        Assert.True(lowest < top - 2.8f, $"The enemy got no lower than {lowest}.");
+        Assert.True(farthestFromPlatform < 1.6f, $"The enemy came {farthestFromPlatform} away from its platform.");
+        Assert.False(enemy.GetComponentInChildren<EnemyController>()!.AmIDead());
+        Assert.Single(Objects.FindAllWithTag("Enemy"));
+        Assert.Equal(0, Arena.KillsCountedBy(Objects.FindObjectOfType<LevelController>()!));
+    }
+
+    [Fact]
     public void TheGalleryShowsAPlatformRunningAlongItsTrack()
     {
         test.Runtime.LoadSceneNow("Gallery");
@@ -135,6 +161,7 @@ public sealed class GuidewayAssetTests : IDisposable
     [Theory]
     [InlineData("templates", "props/GuidewayPlatform")]
     [InlineData("scenes", "samples/Guideways")]
+    [InlineData("scenes", "samples/GuidewaysLevel")]
     public void TheFilesAreWrittenInTheFormTheWriterWrites(string folder, string path)
     {
         var file = Path.Combine(test.Runtime.Options.AssetsFolder, folder, path + ".json");
@@ -143,6 +170,8 @@ public sealed class GuidewayAssetTests : IDisposable
 
         Assert.Equal(File.ReadAllText(file), TemplateWriter.Write(template));
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 }
