@@ -1,7 +1,10 @@
 namespace Engine;
 
-/// <summary>Wraps an input source and writes what it produced, frame by frame, in the script format.</summary>
-public sealed class InputRecorder(IInputSource inner, TextWriter output) : IInputSource, IDisposable
+/// <summary>
+/// Wraps an input source and writes what it produced, frame by frame, in the script format, to a
+/// writer its caller owns and closes.
+/// </summary>
+public sealed class InputRecorder(IInputSource inner, TextWriter output) : IInputSource
 {
     private System.Numerics.Vector2 lastPosition;
 
@@ -18,8 +21,6 @@ public sealed class InputRecorder(IInputSource inner, TextWriter output) : IInpu
             Write(new ScriptEvent(frame, ScriptEventKind.Key, default, key));
         lastPosition = state.PointerPosition;
     }
-
-    public void Dispose() => output.Dispose();
 
     private void Write(ScriptEvent e) => output.WriteLine(e.ToString());
 }

@@ -43,10 +43,34 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("3 down 1")]
     [InlineData("3 key Banana")]
     [InlineData("-1 up 1 2")]
+    [InlineData("30 key 13")]
+    [InlineData("3 key 5")]
+    [InlineData("3 key R,Escape")]
+    [InlineData("3 key None")]
+    [InlineData("3 down NaN 2")]
+    [InlineData("3 move 1 Infinity")]
+    [InlineData("3 up -Infinity 2")]
+    [InlineData("3 down 1e39 2")]
+    [InlineData("3 key \0\u001b[2J")]
     public void ABadLineNamesItsSourceAndLine(string bad)
     {
-        var error = Assert.Throws<FormatException>(() => ScriptedInput.Parse(["0 down 1 1", bad], "replay.txt"));
+        var error = Assert.Throws<FormatException>(() => ScriptedInput.Parse(["0 down 1 1", System.Text.RegularExpressions.Regex.Unescape(bad)], "replay.txt"));
         Assert.StartsWith("replay.txt:2: cannot read", error.Message);
+        Assert.DoesNotContain(error.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void KeysAreReadByNameInAnyCase()
+    {
+        var script = ScriptedInput.Parse(["1 key r", "2 key ESCAPE", "3 key F5"]);
+        Assert.Equal([Key.R, Key.Escape, Key.F5], script.Events.Select(e => e.Key));
+    }
+
+    [Fact]
+    public void AnEndlessFileIsRefusedOnceItPassesTheSizeLimit()
+    {
+        var error = Assert.Throws<IOException>(() => ScriptedInput.Load("/dev/zero"));
+        Assert.Contains("larger than 64 MiB", error.Message);
     }
 
     [Fact]
