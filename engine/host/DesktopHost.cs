@@ -10,10 +10,14 @@ namespace Engine;
 public static class DesktopHost
 {
     public const int ExitOk = 0;
+    public const int ExitScreenshotNotSaved = 1;
     public const int ExitNoDisplay = 2;
 
     /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached.</summary>
-    /// <returns>0, or 2 when there is no display (one line on standard error says so).</returns>
+    /// <returns>
+    /// 0; 1 when the screenshot asked for could not be saved (the log says why); 2 when there is
+    /// no display (one line on standard error says so).
+    /// </returns>
     public static int Run(Runtime runtime, DesktopHostOptions options)
     {
         if (!DisplayCheck.IsAvailable(out var problem))
@@ -24,9 +28,14 @@ public static class DesktopHost
         // Raylib takes its folder for its own F12 copies when the window opens.
         using var capture = new BuiltInCapture(runtime.Options.DataFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSettings.InitialFlags(options));
+        Raylib.SetConfigFlags(WindowSettings.InitialFlags());
         Raylib.InitWindow(options.Width, options.Height, options.Title ?? runtime.Options.ApplicationName);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Opened as a window and then made full screen as F11 does, so the first frame is laid
+        // out for the monitor's size: a window opened full screen keeps the asked-for size as its
+        // drawing area, shifted and cropped on a larger screen.
+        if (options.Fullscreen)
+            WindowSettings.EnterFullscreen();
         var renderer = new RaylibFrameRenderer(options.FontPath);
         var previousRenderer = runtime.Renderer;
         var previousInput = runtime.InputSource;
@@ -36,6 +45,7 @@ public static class DesktopHost
         try
         {
             Loop(runtime, options, renderer, capture);
+            return options.ScreenshotPath == null || renderer.LastCapture == options.ScreenshotPath ? ExitOk : ExitScreenshotNotSaved;
         }
         finally
         {
@@ -44,7 +54,6 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return ExitOk;
     }
 
     private static void Loop(Runtime runtime, DesktopHostOptions options, RaylibFrameRenderer renderer, BuiltInCapture capture)
@@ -60,7 +69,7 @@ public static class DesktopHost
             if (closing && !lastFrame)
             {
                 // The frame that saves the screenshot for a run that ends by itself.
-                if (options.ScreenshotPath == null || renderer.LastCapture != null)
+                if (options.ScreenshotPath == null || renderer.LastCapture == options.ScreenshotPath)
                     return;
                 lastFrame = true;
             }

@@ -9,13 +9,11 @@ internal sealed class WindowSettings
     private int appliedVSync = int.MinValue;
 
     /// <summary>Flags that must be set before the window opens.</summary>
-    public static ConfigFlags InitialFlags(DesktopHostOptions options)
+    public static ConfigFlags InitialFlags()
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Device.VSyncCount > 0)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Fullscreen)
-            flags |= ConfigFlags.FullscreenMode;
         return flags;
     }
 
@@ -29,8 +27,10 @@ internal sealed class WindowSettings
         if (Device.VSyncCount != appliedVSync)
         {
             appliedVSync = Device.VSyncCount;
+            // Raylib 5.5 toggles full screen on any SetWindowState whose flags differ from the
+            // window's in that bit, so the current full-screen state goes along.
             if (appliedVSync > 0)
-                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetWindowState(ConfigFlags.VSyncHint | (Raylib.IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0));
             else
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
@@ -45,6 +45,12 @@ internal sealed class WindowSettings
             Raylib.SetWindowSize(options.Width, options.Height);
             return;
         }
+        EnterFullscreen();
+    }
+
+    /// <summary>From a window to the whole screen, the drawing area sized to the monitor first.</summary>
+    public static void EnterFullscreen()
+    {
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
