@@ -11,9 +11,11 @@ public static class CommandLine
           --help                 show this help and exit
           --version              show the version and exit
           --data-dir DIR         keep saves, logs and screenshots in DIR
-          --headless             run without a window (fixed 1/60 s frames)
+          --headless             run without a window (fixed 1/60 s frames); needs --frames
+                                 or --script
           --frames N             quit after N frames (with or without a window)
-          --script FILE          replay recorded input from FILE
+          --script FILE          replay recorded input from FILE (headless and without
+                                 --frames: quit 3 s after its last event)
           --record FILE          record the input of this run into FILE
           --report FILE          write a JSON report of the run into FILE when it ends
           --screenshot FILE      save the last frame as a PNG (window only)
@@ -36,17 +38,18 @@ public static class CommandLine
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
                 : throw new UsageException($"{flag} needs a value.");
+            string PathValue() => FullPath(flag, Value());
             options = flag switch
             {
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--version" => options with { ShowVersion = true },
-                "--data-dir" => options with { DataFolder = Path.GetFullPath(Value()) },
+                "--data-dir" => options with { DataFolder = PathValue() },
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
-                "--script" => options with { ScriptFile = Value() },
-                "--record" => options with { RecordFile = Value() },
-                "--report" => options with { ReportFile = Value() },
-                "--screenshot" => options with { ScreenshotFile = Path.GetFullPath(Value()) },
+                "--script" => options with { ScriptFile = PathValue() },
+                "--record" => options with { RecordFile = PathValue() },
+                "--report" => options with { ReportFile = PathValue() },
+                "--screenshot" => options with { ScreenshotFile = PngPath(flag, PathValue()) },
                 "--windowed" => WithWindow(options, Value()),
                 "--fullscreen" => options with { Fullscreen = true },
                 "--level" => options with { StartLevel = ParseLevel(Value()) },
@@ -55,7 +58,41 @@ public static class CommandLine
                 _ => throw new UsageException($"Unknown option '{flag}'."),
             };
         }
+        return Checked(options);
+    }
+
+    // Options that make sense one by one but not together.
+    private static GameOptions Checked(GameOptions options)
+    {
+        if (options.ShowHelp || options.ShowVersion || !options.Headless)
+            return options;
+        if (options.Frames == null && options.ScriptFile == null)
+            throw new UsageException("--headless needs --frames N or --script FILE: without a window nothing can close the game, so the run would never end.");
+        if (options.ScreenshotFile != null)
+            throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         return options;
+    }
+
+    // The file's ending picks the image format, and the option promises a PNG.
+    private static string PngPath(string flag, string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? path
+            : throw new UsageException($"{flag} needs a file name ending in .png, not '{path}'.");
+
+    // Resolved now, against the folder the game was started from: the window host later makes
+    // the data folder the current one.
+    private static string FullPath(string flag, string text)
+    {
+        if (text.Length == 0)
+            throw new UsageException($"{flag} needs a path, not an empty text.");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{flag} needs a usable path, not '{text}': {e.Message}");
+        }
     }
 
     private static int ParseFrames(string text) =>

@@ -1,4 +1,5 @@
 using Engine;
+using LevelsFactory;
 
 namespace Flingshot;
 
@@ -8,20 +9,43 @@ namespace Flingshot;
 /// </summary>
 public static class GameStart
 {
-    public static void Open(Runtime runtime, GameOptions options)
+    /// <summary>
+    /// What makes the asked-for start impossible, told before any file is read or written: a
+    /// level or sample scene that has no file. Null when the start can go ahead.
+    /// </summary>
+    public static string? Problem(GameOptions options, string assetsFolder)
+    {
+        if (options.SampleScene is { } scene)
+        {
+            var sample = TemplateLibrary.FilePath(assetsFolder, TemplateLibrary.ScenesFolder, $"{AssetSceneSource.SamplesFolder}/{scene}");
+            var own = TemplateLibrary.FilePath(assetsFolder, TemplateLibrary.ScenesFolder, scene);
+            return File.Exists(sample) || File.Exists(own) ? null : $"there is no sample scene '{scene}' (no file {sample}).";
+        }
+        if (options.StartLevel is var (world, level))
+        {
+            var file = TemplateLibrary.FilePath(assetsFolder, TemplateLibrary.ResourcesFolder, LevelsBuilder.GetLevelPath(LevelsBuilder.LevelDirectory, world, level));
+            return File.Exists(file) ? null : $"--level {world}_{level}: there is no such level (no file {file}).";
+        }
+        return null;
+    }
+
+    /// <summary>Loads the first scene; false when it could not be opened (the log says why).</summary>
+    public static bool Open(Runtime runtime, GameOptions options)
     {
         if (options.SampleScene != null)
-        {
-            runtime.LoadSceneNow(options.SampleScene);
-            return;
-        }
+            return Load(runtime, options.SampleScene);
         RunServices.Start();
         if (options.StartLevel is var (world, level))
         {
             StartingLevel.Set(world, level);
-            runtime.LoadSceneNow(SceneNames.GameRoom);
-            return;
+            return Load(runtime, SceneNames.GameRoom);
         }
-        runtime.LoadSceneNow(SceneNames.MainMenu);
+        return Load(runtime, SceneNames.MainMenu);
+    }
+
+    private static bool Load(Runtime runtime, string scene)
+    {
+        runtime.LoadSceneNow(scene);
+        return runtime.ActiveSceneName == scene;
     }
 }

@@ -4,6 +4,17 @@ namespace Flingshot;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+
+    /// <summary>The run went, but what it was asked to leave behind (a screenshot, the report) is missing.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>A bad option, or a file or folder the run cannot use; nothing was run.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>A headless replay runs on this long after the script's last event, then ends.</summary>
+    public const float ScriptTailSeconds = 3f;
+
     public static int Main(string[] args)
     {
         GameOptions options;
@@ -13,31 +24,27 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"flingshot: {e.Message}");
+            Fail(e.Message);
             Console.Error.WriteLine("Run 'flingshot --help' to see the options.");
-            return 2;
+            return ExitUsage;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitOk;
         }
         if (options.ShowVersion)
         {
             Console.WriteLine($"flingshot {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
-            return 0;
+            return ExitOk;
         }
-        return Run(options);
+        return Run(options, AssetsLocation.Find(AppContext.BaseDirectory));
     }
 
-    private static int Run(GameOptions options)
+    private static int Run(GameOptions options, string assetsFolder)
     {
-        // Raylib crashes without a display, so ask first and say so in one line.
-        if (!options.Headless && !DisplayCheck.IsAvailable(out var problem))
-        {
-            Console.Error.WriteLine($"flingshot: {problem}");
-            return DesktopHost.ExitNoDisplay;
-        }
+        if (GameStart.Problem(options, assetsFolder) is { } problem)
+            return Fail(problem);
         ScriptedInput? script;
         try
         {
@@ -45,12 +52,35 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Console.Error.WriteLine($"flingshot: the input script could not be read: {e.Message}");
-            return 2;
+            return Fail($"the input script could not be read: {e.Message}");
         }
+        // Raylib crashes without a display, so ask first and say so in one line.
+        if (!options.Headless && !DisplayCheck.IsAvailable(out var noDisplay))
+            return Fail(noDisplay, DesktopHost.ExitNoDisplay);
+        StreamWriter? record = null;
+        var trying = "";
+        try
+        {
+            if (options.ReportFile != null)
+                OutputFile.CheckWritable(trying = options.ReportFile);
+            if (options.ScreenshotFile != null)
+                OutputFile.CheckWritable(trying = options.ScreenshotFile);
+            if (options.RecordFile != null)
+                record = OutputFile.Create(trying = options.RecordFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"{trying} cannot be written: {e.Message}");
+        }
+        using (record)
+            return Play(options, assetsFolder, script, record);
+    }
 
+    private static int Play(GameOptions options, string assetsFolder, ScriptedInput? script, StreamWriter? record)
+    {
         var runtimeOptions = GameIdentity.Apply(new RuntimeOptions()) with
         {
+            AssetsFolder = assetsFolder,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         };
@@ -58,47 +88,70 @@ public static class Program
             runtimeOptions = runtimeOptions with { DataFolder = options.DataFolder };
 
         using var runtime = new Runtime(runtimeOptions);
-        InputRecorder? recorder = null;
+        Log.Info($"Assets are read from {assetsFolder}");
+        if (!GameStart.Open(runtime, options))
+            return Fail($"the first scene could not be opened; {LogFile(runtime)} says why.");
+        var exit = ExitOk;
+        if (options.Headless)
+        {
+            runtime.InputSource = record == null ? script : new InputRecorder((IInputSource?)script ?? NoInput.Instance, record);
+            HeadlessHost.Run(runtime, options.Frames ?? FramesToReplay(script!));
+        }
+        else
+        {
+            exit = DesktopHost.Run(runtime, new DesktopHostOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotFile,
+                ScriptedInput = script,
+                WrapInput = record == null ? null : inner => new InputRecorder(inner, record),
+            });
+            if (exit == DesktopHost.ExitScreenshotNotSaved)
+                exit = Fail($"the screenshot could not be saved to {options.ScreenshotFile}; {LogFile(runtime)} says why.", ExitFailed);
+        }
+        if (options.ReportFile != null && !WriteReport(options.ReportFile, runtime))
+            exit = ExitFailed;
+        return exit;
+    }
+
+    private static string LogFile(Runtime runtime) => Path.Combine(runtime.Options.DataFolder, Log.FileName(runtime.Options.ApplicationId));
+
+    private static int FramesToReplay(ScriptedInput script) =>
+        (int)Math.Min(int.MaxValue, script.LastFrame + 1L + (long)MathF.Ceiling(ScriptTailSeconds / HeadlessHost.FrameTime));
+
+    private static bool WriteReport(string path, Runtime runtime)
+    {
         try
         {
-            GameStart.Open(runtime, options);
-            if (options.Headless)
-            {
-                if (options.ScreenshotFile != null)
-                    Log.Warning("--screenshot needs a window; no screenshot is taken in a headless run.");
-                IInputSource? input = script;
-                if (options.RecordFile != null)
-                    input = recorder = new InputRecorder(input ?? new NoInput(), new StreamWriter(options.RecordFile));
-                runtime.InputSource = input;
-                HeadlessHost.Run(runtime, options.Frames);
-            }
-            else
-            {
-                var exit = DesktopHost.Run(runtime, new DesktopHostOptions
-                {
-                    Width = options.WindowWidth,
-                    Height = options.WindowHeight,
-                    Fullscreen = options.Fullscreen,
-                    FrameLimit = options.Frames,
-                    ScreenshotPath = options.ScreenshotFile,
-                    ScriptedInput = script,
-                    WrapInput = options.RecordFile == null ? null : inner => recorder = new InputRecorder(inner, new StreamWriter(options.RecordFile)),
-                });
-                if (exit != DesktopHost.ExitOk)
-                    return exit;
-            }
+            RunReport.Write(path, runtime);
+            return true;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            recorder?.Dispose();
+            Fail($"the report could not be written: {e.Message}", ExitFailed);
+            return false;
         }
-        if (options.ReportFile != null)
-            RunReport.Write(options.ReportFile, runtime);
-        return 0;
+    }
+
+    // One line on standard error, whatever the message quotes.
+    private static int Fail(string message, int exit = ExitUsage)
+    {
+        var line = string.Create(message.Length, message, static (span, text) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+                span[i] = char.IsControl(text[i]) ? '?' : text[i];
+        });
+        Console.Error.WriteLine($"flingshot: {line}");
+        return exit;
     }
 
     private sealed class NoInput : IInputSource
     {
+        public static readonly NoInput Instance = new();
+
         public void Sample(InputState state, int frame)
         {
         }

@@ -75,6 +75,10 @@ public sealed class TemplateLibrary : EngineSystem
 
     public bool Exists(string folder, string path) => IsSafePath(path) && File.Exists(FullPath(folder, path));
 
+    /// <summary>The file that holds <paramref name="path"/> under <paramref name="folder"/> of an assets folder, for a check made before any runtime exists.</summary>
+    public static string FilePath(string assetsFolder, string folder, string path) =>
+        Path.GetFullPath(Path.Combine(assetsFolder, folder, path + Extension));
+
     /// <summary>A template named by another file: under templates/, else under resources/.</summary>
     internal Template? LoadTemplate(string path)
     {
@@ -96,8 +100,7 @@ public sealed class TemplateLibrary : EngineSystem
         return false;
     }
 
-    private string FullPath(string folder, string path) =>
-        Path.GetFullPath(Path.Combine(Runtime.Options.AssetsFolder, folder, path + Extension));
+    private string FullPath(string folder, string path) => FilePath(Runtime.Options.AssetsFolder, folder, path);
 
     private static string ReadText(string full, string display)
     {

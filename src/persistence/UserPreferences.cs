@@ -26,6 +26,9 @@ public class UserPreferences : Singleton<UserPreferences>
 
     public PlayerData playerData = new();
 
+    /// <summary>Off for a run that plays a chosen level: saves then change the record in memory only.</summary>
+    public bool WritesFile { get; set; } = true;
+
     private string? desKey;
     private bool desKeyRead;
 
@@ -81,7 +84,7 @@ public class UserPreferences : Singleton<UserPreferences>
 
     public void SaveLocal()
     {
-        if (DESKey is not { } key)
+        if (!WritesFile || DESKey is not { } key)
             return;
         var path = FilePath;
         var text = DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), key);

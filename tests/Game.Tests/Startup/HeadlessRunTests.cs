@@ -54,4 +54,33 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllLines(script, ["1 jump 3 4"]);
         Assert.Equal(2, Program.Main(["--headless", "--frames", "5", "--script", script, "--data-dir", Path.Combine(folder, "data")]));
     }
+
+    [Fact]
+    public void AHeadlessReplayWithoutAFrameLimitEndsThreeSecondsAfterItsLastEvent()
+    {
+        var script = Path.Combine(folder, "click.txt");
+        File.WriteAllLines(script, ["2 down 270 634", "4 up 270 634"]);
+        var report = Path.Combine(folder, "report.json");
+
+        Assert.Equal(0, Program.Main(["--headless", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(5 + 180, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("GameRoom", json.RootElement.GetProperty("activeScene").GetString());
+    }
+
+    [Fact]
+    public void RunFromACheckoutTheGameReadsTheCheckoutsAssetsAndLogsWhichFolder()
+    {
+        var data = Path.Combine(folder, "data");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "2", "--data-dir", data]));
+
+        const string said = "Assets are read from ";
+        var line = File.ReadAllLines(Path.Combine(data, Log.FileName(GameIdentity.Id))).Single(l => l.Contains(said, StringComparison.Ordinal));
+        var assets = line[(line.IndexOf(said, StringComparison.Ordinal) + said.Length)..];
+        // The tests run from their build folder inside the checkout: not its copy, but the checkout's own.
+        Assert.False(assets.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(assets, "..", AssetsLocation.CheckoutMarker)));
+        Assert.True(File.Exists(Path.Combine(assets, "resources", "Levels", "Level1_1.json")));
+    }
 }

@@ -1,0 +1,67 @@
+using Flingshot;
+
+namespace Game.Tests.Startup;
+
+/// <summary>A start that cannot go ahead says why in one line and exits 2, leaving the data folder untouched.</summary>
+public sealed class BadStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("flingshot-bad-start-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string DataFolder => Path.Combine(folder, "data");
+
+    [Theory]
+    [InlineData(null, "--headless --frames 5 --scene Nope", "there is no sample scene 'Nope'")]
+    [InlineData(null, "--headless --script /dev/zero", "/dev/zero is larger than 64 MiB")]
+    [InlineData("30 key 13", "--headless --script {dir}/script.txt", "script.txt:1: cannot read \"30 key 13\"")]
+    [InlineData("1 down 0 0\n2 move NaN 4", "--headless --script {dir}/script.txt", "script.txt:2: cannot read \"2 move NaN 4\"")]
+    [InlineData("1 down 3 1e39", "--headless --script {dir}/script.txt", "script.txt:1: cannot read \"1 down 3 1e39\"")]
+    [InlineData(null, "--headless --frames 5 --record {dir}/script.txt/rec.txt", "{dir}/script.txt/rec.txt cannot be written")]
+    [InlineData(null, "--headless --frames 5 --report {dir}/script.txt/report.json", "{dir}/script.txt/report.json cannot be written")]
+    [InlineData(null, "--headless --frames 5 --report {dir}", "{dir} cannot be written")]
+    public void ABadFileOrNameIsOneLineAndExit2(string? script, string commandLine, string expected)
+    {
+        var scriptFile = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptFile, script ?? "");
+        var args = commandLine.Replace("{dir}", folder).Split(' ').Concat(["--data-dir", DataFolder]).ToArray();
+
+        var (exit, errors) = Run(args);
+
+        Assert.Equal(Program.ExitUsage, exit);
+        var line = Assert.Single(errors);
+        Assert.StartsWith("flingshot: ", line);
+        Assert.Contains(expected.Replace("{dir}", folder), line);
+        Assert.False(Directory.Exists(DataFolder));
+    }
+
+    [Fact]
+    public void ALevelWithoutAFileIsRefusedAndTheSaveIsLeftAsItIs()
+    {
+        Directory.CreateDirectory(DataFolder);
+        var save = Path.Combine(DataFolder, "userPreferences.dat");
+        File.Copy(TestRuntime.Fixture("userPreferences.dat"), save);
+
+        var (exit, errors) = Run(["--headless", "--frames", "5", "--level", "5_1", "--data-dir", DataFolder]);
+
+        Assert.Equal(Program.ExitUsage, exit);
+        Assert.StartsWith("flingshot: --level 5_1: there is no such level (no file ", Assert.Single(errors));
+        Assert.Equal([save], Directory.GetFiles(DataFolder));
+        Assert.Equal(File.ReadAllBytes(TestRuntime.Fixture("userPreferences.dat")), File.ReadAllBytes(save));
+    }
+
+    private static (int Exit, string[] Errors) Run(string[] args)
+    {
+        var previous = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            return (Program.Main(args), errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+}
