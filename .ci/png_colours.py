@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Counts the distinct colours of an 8-bit RGB or RGBA PNG; fails when there are too few."""
+"""Counts the distinct colours of an 8-bit RGB or RGBA PNG; fails when there are too few, or when
+the picture is not of the size given with --size WxH."""
 import struct
 import sys
 import zlib
@@ -55,6 +56,12 @@ def main():
         for x in range(0, len(line), channels * 5):
             colours.add(bytes(line[x:x + 3]))
     print(f"{path}: {len(colours)} distinct colours (sampled)")
+    if "--size" in sys.argv:
+        with open(path, "rb") as f:
+            width, height = struct.unpack(">II", f.read(24)[16:24])
+        wanted = sys.argv[sys.argv.index("--size") + 1]
+        if f"{width}x{height}" != wanted:
+            raise SystemExit(f"{path} is {width}x{height}, not {wanted}: the window did not fill the screen")
     if len(colours) < need:
         raise SystemExit(f"{path} shows fewer than {need} colours: the window drew nothing")
 

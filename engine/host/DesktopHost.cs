@@ -35,7 +35,10 @@ public static class DesktopHost
         // out for the monitor's size: a window opened full screen keeps the asked-for size as its
         // drawing area, shifted and cropped on a larger screen.
         if (options.Fullscreen)
+        {
             WindowSettings.EnterFullscreen();
+            WindowSettings.SettleResize();
+        }
         var renderer = new RaylibFrameRenderer(options.FontPath);
         var previousRenderer = runtime.Renderer;
         var previousInput = runtime.InputSource;

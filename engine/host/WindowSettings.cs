@@ -48,6 +48,26 @@ internal sealed class WindowSettings
         EnterFullscreen();
     }
 
+    /// <summary>
+    /// Before the first frame, after a resize: waits (half a second at most) until Raylib has seen
+    /// the window system's answer, then shows one cleared frame, since the driver gives the back
+    /// buffer its new size only at a buffer swap. Not for later frames: polling here would take
+    /// key presses away from the frame loop.
+    /// </summary>
+    public static void SettleResize()
+    {
+        var deadline = Environment.TickCount64 + 500;
+        Raylib.PollInputEvents();
+        while (!Raylib.IsWindowResized() && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>From a window to the whole screen, the drawing area sized to the monitor first.</summary>
     public static void EnterFullscreen()
     {
