@@ -7,6 +7,10 @@ using System.Text;
 /// </summary>
 public static class DES
 {
+    // Refuses bytes that are not UTF-8: a damaged cipher block decrypts to such bytes, and
+    // replacing them would let a damaged save load with its fields quietly reset.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static string EncryptToBase64(string message, string key) =>
         Convert.ToBase64String(Encrypt(Encoding.UTF8.GetBytes(message), Encoding.ASCII.GetBytes(key)));
 
@@ -34,7 +38,7 @@ public static class DES
             stream.Write(encryptedMessageBytes);
             stream.FlushFinalBlock();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return StrictUtf8.GetString(buffer.ToArray());
     }
 
     private static System.Security.Cryptography.DES CreateCipher(byte[] passwordBytes)

@@ -12,6 +12,12 @@ public class UserPreferences : Singleton<UserPreferences>
 {
     public const string NoFileText = "User Preferences not exists";
 
+    /// <summary>The largest save file that is read; a save holds about a kilobyte.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Appended to the save file's name when a file that could not be read is set aside.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
     // Compact JSON in field order; text other than quotes, backslashes and control characters
     // is written as it is, so the file holds the player's name in plain UTF-8. A null where the
     // record holds a list or a text makes the file unreadable rather than the record broken.
@@ -31,6 +37,9 @@ public class UserPreferences : Singleton<UserPreferences>
 
     private string? desKey;
     private bool desKeyRead;
+
+    // Set while the file at the save's path is one that the last load could not use.
+    private bool unreadFileInPlace;
 
     // 8 ASCII characters from settings.json; null when it holds none, and the save file is then
     // neither read nor written, so a save made with the right key is never replaced.
@@ -58,7 +67,7 @@ public class UserPreferences : Singleton<UserPreferences>
     public void Load()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             Log.Info(NoFileText);
             return;
@@ -67,16 +76,19 @@ public class UserPreferences : Singleton<UserPreferences>
             return;
         try
         {
-            var json = DES.DecryptFromBase64(File.ReadAllText(path), key);
+            var text = Encoding.ASCII.GetString(SaveFileSystem.ReadRegularFile(path, MaxFileBytes));
+            var json = DES.DecryptFromBase64(text, key);
             playerData = JsonSerializer.Deserialize<PlayerData>(json, Json)
                 ?? throw new JsonException("The save file holds no record.");
+            unreadFileInPlace = false;
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or JsonException or IOException or UnauthorizedAccessException)
         {
-            // The record keeps what it had (the defaults set on awake); the next save replaces the
-            // file, so a copy is kept aside for whoever can still read it (an older key, say).
-            var kept = KeepUnreadableCopy(path);
-            Log.Error($"The save file {path} could not be read; the saved progress is not used{kept}. {e.GetType().Name}: {e.Message}");
+            // The record keeps what it had (the defaults set on awake). The file is left where it
+            // is until a save would replace it; that save renames it aside first, which needs no
+            // read access, so whoever can read it (an older key, say) still has it.
+            unreadFileInPlace = true;
+            Log.Error($"The save file {path} could not be read; the saved progress is not used, and the next save sets the file aside as {path}{UnreadableSuffix}. {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -87,22 +99,35 @@ public class UserPreferences : Singleton<UserPreferences>
         if (!WritesFile || DESKey is not { } key)
             return;
         var path = FilePath;
-        var text = DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), key);
-        // Written beside the old file and renamed over it, so a crash mid-write keeps the old save whole.
+        var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), key));
+        if (bytes.Length > MaxFileBytes)
+        {
+            Log.Error($"The save file {path} is not written: it would take {bytes.Length} bytes, more than the {MaxFileBytes} that a save file may hold to be read back. The progress stays in memory only.");
+            return;
+        }
+        if (unreadFileInPlace && !SetAsideUnreadFile(path))
+            return;
+        // Written beside the old file, synced to the disk and renamed over it, so a crash or a
+        // failed write keeps the old save whole.
         var temporary = path + ".tmp";
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encoding.ASCII.GetBytes(text));
-                file.Flush(flushToDisk: true);
-            }
+            SaveFileSystem.WriteToDisk(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file {path} could not be written; the progress stays in memory only. {e.Message}");
+            Log.Error($"The save file {path} could not be written; the old file is kept and the progress stays in memory only. {e.Message}");
             TryDelete(temporary);
+            return;
+        }
+        try
+        {
+            SaveFileSystem.SyncFolder(Path.GetDirectoryName(path)!);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The save file {path} was written, but its folder could not be synced to the disk, so a power cut may still undo the save. {e.Message}");
         }
     }
 
@@ -122,18 +147,32 @@ public class UserPreferences : Singleton<UserPreferences>
         return null;
     }
 
-    private static string KeepUnreadableCopy(string path)
+    // A file that was neither read nor set aside is never replaced: the progress in it may be
+    // all the player has.
+    private bool SetAsideUnreadFile(string path)
     {
-        var copy = path + ".unreadable";
+        var aside = path + UnreadableSuffix;
+        // Gone since the load: nothing to keep.
+        if (!Path.Exists(path))
+        {
+            unreadFileInPlace = false;
+            return true;
+        }
         try
         {
-            File.Copy(path, copy, overwrite: true);
-            return $" (a copy is kept as {copy})";
+            if (Directory.Exists(path))
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "";
+            Log.Error($"The save file {path} could neither be read nor be set aside as {aside}, so it is not replaced; the progress stays in memory only. {e.Message}");
+            return false;
         }
+        unreadFileInPlace = false;
+        Log.Info($"The unreadable save file was set aside as {aside}.");
+        return true;
     }
 
     private static void TryDelete(string path)

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Text;
 
 namespace Game.Tests;
@@ -136,6 +138,8 @@ public class SaveFileTests
         { "null list", _ => DES.EncryptToBase64("{\"unlockedSkinsIds\":null}", Key) },
         { "null text", _ => DES.EncryptToBase64("{\"playerName\":null}", Key) },
         { "other key", _ => DES.EncryptToBase64("{\"worldsCompleted\":5}", "Other123") },
+        { "invalid UTF-8 in a text", _ => EncryptBytes([.. "{\"worldsCompleted\":3,\"playerName\":\"\xC3"u8, 0xC3, .. "\"}"u8]) },
+        { "invalid UTF-8 in a key", _ => EncryptBytes([.. "{\"worlds"u8, 0xFF, .. "Completed\":3}"u8]) },
     };
 
     [Theory]
@@ -150,17 +154,113 @@ public class SaveFileTests
         var preferences = UserPreferences.instance!;
 
         Assert.True(Log.Lines.Any(line => line.Level == LogLevel.Error && line.Text.Contains("could not be read", StringComparison.Ordinal)), fault);
-        Assert.Contains(Log.Lines, line => line.Text.Contains("a copy is kept as " + test.SaveFile + ".unreadable", StringComparison.Ordinal));
         AssertSameRecord(new PlayerData(), preferences.playerData);
         Assert.DoesNotContain(Log.Lines, line => line.Text.Contains(Key, StringComparison.Ordinal));
 
+        AssertSetAsideBySave(test, preferences);
+        Assert.Equal(unreadable, File.ReadAllBytes(test.SaveFile + UserPreferences.UnreadableSuffix));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void ASaveThatCannotBeReadForLackOfPermissionIsSetAsideByTheNextSave()
+    {
+        using var test = new TestRuntime(captureLog: true);
+        File.Copy(TestRuntime.Fixture("userPreferences.dat"), test.SaveFile);
+        File.SetUnixFileMode(test.SaveFile, UnixFileMode.None);
+
+        UserPreferences preferences = null!;
+        KernelFaults.WithoutRootFileOverride(() => preferences = UserPreferences.instance!);
+
+        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("could not be read", StringComparison.Ordinal) && line.Text.Contains("denied", StringComparison.Ordinal));
+        AssertSameRecord(new PlayerData(), preferences.playerData);
+        // The rename needs no read access, so it works for a player who cannot read the file either.
+        KernelFaults.WithoutRootFileOverride(() => AssertSetAsideBySave(test, preferences));
+        Assert.Equal(File.ReadAllBytes(TestRuntime.Fixture("userPreferences.dat")), File.ReadAllBytes(test.SaveFile + UserPreferences.UnreadableSuffix));
+    }
+
+    [Fact]
+    public void AFileThatWasNeitherReadNorSetAsideIsNotReplaced()
+    {
+        using var test = new TestRuntime(captureLog: true);
+        File.WriteAllText(test.SaveFile, "not a save, but perhaps someone's progress");
+        var unread = File.ReadAllBytes(test.SaveFile);
+        // A folder with something in it where the file would be set aside: the rename fails.
+        var aside = test.SaveFile + UserPreferences.UnreadableSuffix;
+        Directory.CreateDirectory(aside);
+        File.WriteAllText(Path.Combine(aside, "kept.txt"), "");
+        var preferences = UserPreferences.instance!;
+
         preferences.playerData.levelsCompleted = 2;
         preferences.Save();
-        preferences.playerData = new PlayerData();
-        preferences.Load();
-        Assert.Equal(2, preferences.playerData.levelsCompleted);
-        // The unreadable file outlives the save that replaced it.
-        Assert.Equal(unreadable, File.ReadAllBytes(test.SaveFile + ".unreadable"));
+        preferences.Clear();
+
+        Assert.Equal(2, Log.Lines.Count(line => line.Level == LogLevel.Error && line.Text.Contains("could neither be read nor be set aside", StringComparison.Ordinal)));
+        Assert.Equal(unread, File.ReadAllBytes(test.SaveFile));
+        Assert.False(File.Exists(test.SaveFile + ".tmp"));
+
+        Directory.Delete(aside, recursive: true);
+        AssertSetAsideBySave(test, preferences);
+        Assert.Equal(unread, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<string, Action<string>> FilesThatAreNotSaves => new()
+    {
+        { "a FIFO", path => Assert.Equal(0, MakeFifo(path, 0b110_110_110 /* rw-rw-rw- */)) },
+        { "a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a folder", path => Directory.CreateDirectory(path) },
+        // A valid save padded with spaces, which Base64 decoding skips, so only the size makes it unreadable.
+        {
+            "a save over 1 MB", path => File.WriteAllText(path, File.ReadAllText(TestRuntime.Fixture("userPreferences.dat")) + new string(' ', UserPreferences.MaxFileBytes))
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesThatAreNotSaves))]
+    public void OnlyARegularFileOfAtMostOneMegabyteIsRead(string kind, Action<string> make)
+    {
+        using var test = new TestRuntime(captureLog: true);
+        make(test.SaveFile);
+
+        UserPreferences preferences = null!;
+        KernelFaults.WithoutHanging(() => preferences = UserPreferences.instance!);
+
+        Assert.True(Log.Lines.Any(line => line.Level == LogLevel.Error && line.Text.Contains("could not be read", StringComparison.Ordinal)), kind);
+        AssertSameRecord(new PlayerData(), preferences.playerData);
+        AssertSetAsideBySave(test, preferences);
+    }
+
+    [Fact]
+    public void ARecordTooLargeToBeReadBackIsNotWritten()
+    {
+        using var test = new TestRuntime(captureLog: true);
+        var preferences = UserPreferences.instance!;
+        preferences.Save();
+        var before = File.ReadAllBytes(test.SaveFile);
+
+        preferences.playerData.playerName = new string('x', UserPreferences.MaxFileBytes);
+        preferences.Save();
+
+        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("is not written", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(test.SaveFile));
+    }
+
+    [Fact]
+    public void AFailedSyncToTheDiskKeepsTheOldFileAndIsLogged()
+    {
+        using var test = new TestRuntime(captureLog: true);
+        var preferences = UserPreferences.instance!;
+        preferences.playerData.worldsCompleted = 2;
+        preferences.Save();
+        var before = File.ReadAllBytes(test.SaveFile);
+
+        preferences.playerData.worldsCompleted = 5;
+        KernelFaults.WithFailingFsync(preferences.Save);
+
+        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("could not be written", StringComparison.Ordinal) && line.Text.Contains("synced", StringComparison.Ordinal));
+        Assert.Equal(5, preferences.playerData.worldsCompleted);
+        Assert.Equal(before, File.ReadAllBytes(test.SaveFile));
+        Assert.False(File.Exists(test.SaveFile + ".tmp"));
     }
 
     [Fact]
@@ -208,6 +308,23 @@ public class SaveFileTests
         Assert.Equal("{}", DES.DecryptFromBase64("OLUe0TJEPqc=", "Fl1ng5ht"));
         Assert.Equal(Convert.FromBase64String("OLUe0TJEPqc="), DES.Encrypt(Encoding.UTF8.GetBytes("{}"), Encoding.ASCII.GetBytes("Fl1ng5ht")));
     }
+
+    // The next save sets the unread file aside and writes one that loads back.
+    private static void AssertSetAsideBySave(TestRuntime test, UserPreferences preferences)
+    {
+        preferences.playerData.levelsCompleted = 2;
+        preferences.Save();
+        Assert.True(Path.Exists(test.SaveFile + UserPreferences.UnreadableSuffix));
+        Assert.Contains(Log.Lines, line => line.Text.Contains("set aside as " + test.SaveFile + UserPreferences.UnreadableSuffix, StringComparison.Ordinal));
+        preferences.playerData = new PlayerData();
+        preferences.Load();
+        Assert.Equal(2, preferences.playerData.levelsCompleted);
+    }
+
+    private static string EncryptBytes(byte[] plain) => Convert.ToBase64String(DES.Encrypt(plain, Encoding.ASCII.GetBytes(Key)));
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     private static void AssertSameRecord(PlayerData expected, PlayerData actual)
     {
