@@ -19,8 +19,7 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public static class Log
 {
-    public const string PreviousRunSuffix = ".1";
-
+    private const string PreviousRunSuffix = ".1";
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff ";
 
     private static readonly List<LogLine> Captured = [];
