@@ -67,9 +67,14 @@ public static class Program
                 OutputFile.CheckWritable(trying = options.ScreenshotFile);
             if (options.RecordFile != null)
                 record = OutputFile.Create(trying = options.RecordFile);
+            // A data folder asked for by name must take the log and the save; the default one
+            // only logs when it cannot.
+            if (options.DataFolder != null)
+                OutputFile.CheckWritable(trying = Path.Combine(options.DataFolder, Log.FileName(GameIdentity.Id)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            record?.Dispose();
             return Fail($"{trying} cannot be written: {e.Message}");
         }
         using (record)

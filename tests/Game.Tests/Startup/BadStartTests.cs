@@ -20,11 +20,14 @@ public sealed class BadStartTests : IDisposable
     [InlineData(null, "--headless --frames 5 --record {dir}/script.txt/rec.txt", "{dir}/script.txt/rec.txt cannot be written")]
     [InlineData(null, "--headless --frames 5 --report {dir}/script.txt/report.json", "{dir}/script.txt/report.json cannot be written")]
     [InlineData(null, "--headless --frames 5 --report {dir}", "{dir} cannot be written")]
+    [InlineData(null, "--headless --frames 5 --data-dir {dir}/script.txt/data", "{dir}/script.txt/data/flingshot.log cannot be written")]
     public void ABadFileOrNameIsOneLineAndExit2(string? script, string commandLine, string expected)
     {
         var scriptFile = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptFile, script ?? "");
-        var args = commandLine.Replace("{dir}", folder).Split(' ').Concat(["--data-dir", DataFolder]).ToArray();
+        var args = commandLine.Replace("{dir}", folder).Split(' ');
+        if (!args.Contains("--data-dir"))
+            args = [.. args, "--data-dir", DataFolder];
 
         var (exit, errors) = Run(args);
 
