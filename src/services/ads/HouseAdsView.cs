@@ -61,11 +61,12 @@ internal sealed class HouseAdsView
         Wire(closeButton.AddComponent<Button>(), root, nameof(HouseAdsService.CloseAd));
 
         countdown = Child(cover, "Countdown", new Vector2(1f), new Vector2(1f), new Vector2(1f), new Vector2(-36f, -36f), new Vector2(130f, 130f));
-        countdown.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        countdown.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.08f, 0.9f);
         countdownText = Label(countdown, "", 80f, Color.White);
 
-        rewardBar = Child(cover, "RewardBar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(-400f, 90f));
-        rewardBar.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        // Along the poster's bottom edge, under its picture and its call to action.
+        rewardBar = Child(cover, "RewardBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(900f, 90f));
+        rewardBar.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         var fill = Child(rewardBar, "Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         rewardFill = fill.AddComponent<Image>();
         rewardFill.Color = new Color(0.98f, 0.76f, 0.2f, 0.85f);

@@ -42,4 +42,20 @@ public sealed class DisplayAdsTests
         Assert.Null(HouseAdsSdk.OpenAdFormat);
         Assert.Equal(0f, GameRoomAdsController.instance!.adTimer.time);
     }
+
+    [Fact]
+    public void TheMainMenuShowsTheBannerWhenItsSceneObjectAwakes()
+    {
+        using var test = new TestRuntime();
+        UserPreferences.instance!.playerData.displayAds = true;
+        RunServices.Start();
+        var service = HouseAdsSdk.Screen!.GetComponent<HouseAdsService>()!;
+        GameRoomAdsController.instance!.HideBanner();
+        Assert.False(service.BannerShown);
+
+        test.Runtime.LoadSceneNow("MainMenu");
+        test.Frames(1);
+
+        Assert.True(service.BannerShown);
+    }
 }
