@@ -143,6 +143,29 @@ public sealed class GuidewayAssetTests : IDisposable
     }
 
     [Fact]
+    public void AThrowUpOverTheCarouselKillsTheEnemyRidingIt()
+    {
+        test.Runtime.LoadSceneNow("GuidewaysLevel");
+        var enemy = Objects.Find("Enemy1")!.GetComponentInChildren<EnemyController>()!;
+        var levels = Objects.FindObjectOfType<LevelController>()!;
+        // Half a second in, the platform is on its top run: press by the player, drag steeply up.
+        var now = test.Runtime.Clock.frameCount;
+        test.Runtime.InputSource = ScriptedInput.Parse([
+            $"{now + 30} down 150 740",
+            $"{now + 32} move 160 640",
+            $"{now + 34} move 170 540",
+            $"{now + 36} move 180 440",
+            $"{now + 40} up 180 440",
+        ]);
+
+        for (var i = 0; i < 5 * 60 && !enemy.AmIDead(); i++)
+            test.Frames(1);
+
+        Assert.True(enemy.AmIDead(), "The throw missed the enemy on the platform.");
+        Assert.Equal(1, Arena.KillsCountedBy(levels));
+    }
+
+    [Fact]
     public void TheGalleryShowsAPlatformRunningAlongItsTrack()
     {
         test.Runtime.LoadSceneNow("Gallery");
