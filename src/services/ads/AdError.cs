@@ -4,5 +4,4 @@ public sealed record AdError(int Code, string Message)
     public const int NoFill = 204;
     public const int NotReady = -5201;
     public const int DisplayFailed = -5202;
-    public const int NotInitialized = -5601;
 }

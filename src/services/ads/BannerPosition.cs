@@ -2,5 +2,4 @@
 public enum BannerPosition
 {
     BottomCenter,
-    TopCenter,
 }
