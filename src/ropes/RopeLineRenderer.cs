@@ -1,0 +1,40 @@
+using Engine;
+
+/// <summary>
+/// Draws a chain as one polyline through its joints: every joint on this object and its active
+/// descendants, depth first. The joints are collected again whenever the first one's object is
+/// gone, so a chain that has faded away draws nothing.
+/// </summary>
+public class RopeLineRenderer : Component
+{
+    /// <summary>One transform per joint found, in depth-first order.</summary>
+    public readonly List<Transform> points = [];
+
+    private readonly List<Joint> joints = [];
+
+    private LineRenderer? lineRenderer;
+
+    protected override void Awake() => Collect();
+
+    protected override void Update()
+    {
+        if (lineRenderer == null || points.Count == 0 || !points[0].SceneObject.Exists())
+            Collect();
+        if (lineRenderer == null)
+            return;
+        for (var i = 0; i < points.Count; i++)
+            lineRenderer.SetPosition(i, points[i].Position);
+    }
+
+    private void Collect()
+    {
+        lineRenderer = GetComponent<LineRenderer>();
+        points.Clear();
+        SceneObject.GetComponentsInChildren(joints);
+        foreach (var joint in joints)
+            points.Add(joint.Transform);
+        joints.Clear();
+        if (lineRenderer != null)
+            lineRenderer.PositionCount = points.Count;
+    }
+}

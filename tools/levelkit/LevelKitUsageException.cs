@@ -1,0 +1,4 @@
+namespace LevelKit;
+
+/// <summary>A command line the level kit cannot read.</summary>
+public sealed class LevelKitUsageException(string message) : Exception(message);

@@ -1,0 +1,1 @@
+return LevelKit.LevelKitCommand.Run(args, Console.Out, Console.Error);
