@@ -15,7 +15,7 @@ internal static class EdgeCheck
 
     private static bool IsFullBleed(string id) =>
         id.StartsWith("ground/", StringComparison.Ordinal) || id.StartsWith("backgrounds/", StringComparison.Ordinal)
-        || id == "props/guideway_track" || id.StartsWith("ui/ad_world", StringComparison.Ordinal) || id.StartsWith("ui/ad_skin_", StringComparison.Ordinal);
+        || id == "props/guideway_track" || id == "props/rope" || id.StartsWith("ui/ad_world", StringComparison.Ordinal) || id.StartsWith("ui/ad_skin_", StringComparison.Ordinal);
 
     private static bool TouchesBorder(SpriteWriter writer, string id)
     {

@@ -20,6 +20,8 @@ internal static class PropArt
         ("props/pin", Mechanics.Pin),
         ("props/pin_nail", Mechanics.PinNail),
         ("props/chain_segment", Mechanics.ChainSegment),
+        ("props/chain_segment_side", RopeArt.ChainSegmentSide),
+        ("props/rope", RopeArt.Rope),
         ("props/guideway_track", Mechanics.GuidewayTrack),
         ("props/guideway_gear", Mechanics.GuidewayGear),
         ("props/platform", Mechanics.Platform),
