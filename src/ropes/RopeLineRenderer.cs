@@ -30,11 +30,22 @@ public class RopeLineRenderer : Component
     {
         lineRenderer = GetComponent<LineRenderer>();
         points.Clear();
-        SceneObject.GetComponentsInChildren(joints);
-        foreach (var joint in joints)
-            points.Add(joint.Transform);
-        joints.Clear();
+        AddJoints(Transform);
         if (lineRenderer != null)
             lineRenderer.PositionCount = points.Count;
+    }
+
+    // Depth first, the object before its children, active objects only; walked by index so that a
+    // faded chain, collected again every frame, allocates nothing.
+    private void AddJoints(Transform node)
+    {
+        if (!node.SceneObject.ActiveInHierarchy)
+            return;
+        joints.Clear();
+        node.SceneObject.GetComponents(joints);
+        for (var i = 0; i < joints.Count; i++)
+            points.Add(joints[i].Transform);
+        for (var i = 0; i < node.ChildCount; i++)
+            AddJoints(node.GetChild(i));
     }
 }
