@@ -43,7 +43,9 @@ public sealed class TemplateSchemaTests
 
     private static Type? ComponentType(string name)
     {
-        var type = typeof(GameController).Assembly.GetType(name) ?? typeof(Component).Assembly.GetType("Engine." + name);
+        // Templates name a class of a namespace of the game's own (QuillmarkRope) by its short name.
+        var type = typeof(GameController).Assembly.GetType(name) ?? typeof(Component).Assembly.GetType("Engine." + name)
+            ?? typeof(GameController).Assembly.GetTypes().SingleOrDefault(t => t.Name == name && t.Namespace != null);
         return type != null && typeof(Component).IsAssignableFrom(type) ? type : null;
     }
 
