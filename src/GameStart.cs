@@ -5,7 +5,8 @@ namespace Flingshot;
 
 /// <summary>
 /// Opens the first scene of a run: a sample scene when one was asked for, the game room at a
-/// chosen level for --level, else the main menu.
+/// chosen level for --level, else the loading scene, which brings up the run's services and
+/// goes on to the main menu.
 /// </summary>
 public static class GameStart
 {
@@ -34,13 +35,15 @@ public static class GameStart
     {
         if (options.SampleScene != null)
             return Load(runtime, options.SampleScene);
-        RunServices.Start();
         if (options.StartLevel is var (world, level))
         {
+            // No loading scene on the way: the run's services come up here.
+            RunServices.Start();
+            _ = Globals.instance;
             StartingLevel.Set(world, level);
             return Load(runtime, SceneNames.GameRoom);
         }
-        return Load(runtime, SceneNames.MainMenu);
+        return Load(runtime, SceneNames.Loading);
     }
 
     private static bool Load(Runtime runtime, string scene)

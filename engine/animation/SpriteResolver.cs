@@ -42,11 +42,13 @@ public sealed class SpriteResolver : Component
         if (category.Length == 0 || label.Length == 0)
             return false;
         var renderer = SceneObject.GetComponent<SpriteRenderer>();
+        var image = renderer == null ? SceneObject.GetComponent<Image>() : null;
         var library = SceneObject.GetComponentInParent<SpriteLibrary>()?.Library;
-        if (renderer == null || library == null)
+        var noDrawer = renderer == null && image == null;
+        if (noDrawer || library == null)
         {
-            WarnOnce(renderer == null ? ":renderer" : ":library", renderer == null
-                ? $"The sprite resolver on '{Name}' has no sprite renderer beside it."
+            WarnOnce(noDrawer ? ":renderer" : ":library", noDrawer
+                ? $"The sprite resolver on '{Name}' has no sprite renderer or image beside it."
                 : $"The sprite resolver on '{Name}' finds no sprite library on its object or above.");
             return false;
         }
@@ -56,7 +58,10 @@ public sealed class SpriteResolver : Component
             WarnOnce(category + "/" + label, $"Sprite library '{library.Id}' has no label '{label}' in category '{category}' (asked by '{Name}'); keeping the last sprite.");
             return false;
         }
-        renderer.Sprite = sprite;
+        if (renderer != null)
+            renderer.Sprite = sprite;
+        else
+            image!.Sprite = sprite;
         return true;
     }
 

@@ -29,5 +29,25 @@ public sealed class Template
 
     internal TemplateNode Root { get; }
 
+    /// <summary>
+    /// Parses now every template this one names in its fields, and those they name, so that
+    /// building a copy of it later (a panel that makes another panel) reads no file.
+    /// </summary>
+    public void LoadReferencedTemplates() => LoadReferencedTemplates(Root, [this]);
+
+    private static void LoadReferencedTemplates(TemplateNode node, HashSet<Template> seen)
+    {
+        foreach (var component in node.Components)
+        {
+            foreach (var field in component.Fields)
+            {
+                if (field.Value is TemplateAssetPlan plan && plan.Load() is { } named && seen.Add(named))
+                    LoadReferencedTemplates(named.Root, seen);
+            }
+        }
+        foreach (var child in node.EffectiveChildren)
+            LoadReferencedTemplates(child, seen);
+    }
+
     public override string ToString() => File;
 }

@@ -108,7 +108,9 @@ internal sealed class ReferencePlan(string path, Type targetType, Type? componen
 /// <summary>Another template, fetched from the cache when the copy is built (templates may refer to themselves).</summary>
 internal sealed class TemplateAssetPlan(TemplateLibrary library, string path) : ValuePlan
 {
-    public override object? Build(CopyScope scope) => library.LoadTemplate(path);
+    public override object? Build(CopyScope scope) => Load();
+
+    public Template? Load() => library.LoadTemplate(path);
 
     public override JsonNode? ToJson() => new JsonObject { ["template"] = path };
 }

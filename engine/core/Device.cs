@@ -20,7 +20,8 @@ public static class Device
 
     public static bool KeepScreenOn { get; set; }
 
-    public static RuntimePlatform Platform => RuntimePlatform.Desktop;
+    /// <summary>The platform the game runs on; a desktop build is always Desktop (tests may pose as a phone).</summary>
+    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
     /// <summary>The system's language as an English name ("English", "Polish" …).</summary>
     public static string SystemLanguage { get; set; } = DetectLanguage();
@@ -63,6 +64,7 @@ public static class Device
         VSyncCount = 1;
         MultiTouchEnabled = true;
         KeepScreenOn = false;
+        Platform = RuntimePlatform.Desktop;
         SystemLanguage = DetectLanguage();
     }
 }

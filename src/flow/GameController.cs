@@ -47,6 +47,10 @@ public class GameController : Component
         levelCompletedCount = Record.levelsCounter;
         // Every level is parsed now, so no later swap or restart waits on the disk.
         LevelsBuilder.PreloadLevels();
+        // So are the panels made from inside the panels (the win panel's new-skin panel).
+        winPanelTemplate?.LoadReferencedTemplates();
+        losePanelTemplate?.LoadReferencedTemplates();
+        waitPanelTemplate?.LoadReferencedTemplates();
         RunGame();
         Objects.FindObjectOfType<LevelController>()?.RestartLevelController();
     }

@@ -1,14 +1,17 @@
 using Engine;
 
 /// <summary>
-/// The panel over a lost level: the world's title, retry, skip by watching a rewarded ad, and
-/// back. The skip button is usable only if a rewarded ad was ready when the panel started.
+/// The panel over a lost level: the world's title, the character in the equipped skin, retry,
+/// skip by watching a rewarded ad, and back. The skip button is usable only if a rewarded ad was ready when the panel started.
 /// </summary>
 public class FailPanel : Component
 {
     public TextLabel? levelShadow;
     public TextLabel? level;
+    public CharacterSkinChanger? Character;
     public Button? skipButton;
+
+    protected override void Awake() => Character?.ChangeSkin(UserPreferences.instance!.playerData.equipedSkinId);
 
     protected override void Start()
     {

@@ -21,6 +21,8 @@ public class NewSkinPanel : Component
         levelShadow?.Text = text;
     }
 
+    // The preview is searched among this panel's own objects: a search of the whole scene would
+    // find the win panel's character first, made earlier, which wears the equipped skin.
     public void UpdateCharacter() => GetComponentInChildren<CharacterSkinChanger>(includeInactive: true)?.ChangeSkin(NextSkinId);
 
     public void GetIt() => GameRoomAdsController.instance!.ShowRewardedAd();

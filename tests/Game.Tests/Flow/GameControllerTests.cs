@@ -99,7 +99,8 @@ public class GameControllerTests
         });
         room.KillEveryEnemy();
         room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null);
-        room.Test.Frames(1);
+        // The bar's rise: a quarter-second pause, then 0.8 s.
+        room.Test.Seconds(1.2f);
 
         var panel = Objects.FindObjectOfType<WinPanel>()!;
         Assert.Equal("Level 2", panel.LevelName);
@@ -111,9 +112,11 @@ public class GameControllerTests
         UserPreferences.instance!.Load();
         Assert.Equal((2, 3, saved), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted, GameRoom.Record.levelsCounter));
 
-        // Nothing comes until next is pressed.
+        // Nothing comes until next is pressed (a full bar's new-skin panel declined first).
         room.Test.Seconds(3f);
         Assert.Null(room.Level);
+        Objects.FindObjectOfType<NewSkinPanel>()?.LoseIt();
+        room.Test.Frames(1);
         Objects.Find("NextButton")!.GetComponent<Button>()!.Click();
         room.Test.Frames(1);
         Assert.Equal("Level3_1(Clone)", room.LevelName);
@@ -125,11 +128,13 @@ public class GameControllerTests
     {
         using var room = GameRoom.Start(2, 2, record => record.levelsCounter = 12);
         room.KillEveryEnemy();
-        room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null);
+        room.SecondsUntil(() => Objects.FindObjectOfType<NewSkinPanel>() != null);
         Assert.Equal("100%", Objects.FindObjectOfType<WinPanel>()!.percentText!.Text);
         Assert.Equal(0, room.Game.levelCompletedCount);
 
         // The whole of world 3 skipped level by level, as after rewarded ads.
+        Objects.FindObjectOfType<NewSkinPanel>()!.LoseIt();
+        room.Test.Frames(1);
         Objects.Find("NextButton")!.GetComponent<Button>()!.Click();
         foreach (var level in new[] { "Level3_1(Clone)", "Level3_2(Clone)", "Level3_3(Clone)" })
         {
@@ -137,7 +142,7 @@ public class GameControllerTests
             room.Test.Frames(1);
             room.Levels.CompleteThisLevel();
         }
-        room.Test.Frames(1);
+        room.Test.Seconds(1.2f);
 
         Assert.Equal(("20%", 0.2f), (Objects.FindObjectOfType<WinPanel>()!.percentText!.Text, Objects.FindObjectOfType<WinPanel>()!.fillBar!.FillAmount));
         UserPreferences.instance!.Load();
@@ -302,7 +307,7 @@ public class GameControllerTests
         room.SecondsUntil(() => Objects.FindObjectOfType<WinPanel>() != null || Objects.FindObjectOfType<FailPanel>() != null);
         SceneObject panel = winPanel ? Objects.FindObjectOfType<WinPanel>()!.SceneObject : Objects.FindObjectOfType<FailPanel>()!.SceneObject;
 
-        panel.Transform.Find("Canvas/BackButton")!.SceneObject.GetComponent<Button>()!.Click();
+        panel.Transform.Find("Canvas/Panel/BackButton")!.SceneObject.GetComponent<Button>()!.Click();
         room.Test.Frames(1);
 
         GameRoom.AssertInTheMainMenu();

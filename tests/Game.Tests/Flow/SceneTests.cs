@@ -43,10 +43,10 @@ public class SceneTests
     // The play button scales with the window's height, as the picture does, so it stays below
     // the logo in a wide window instead of growing over the ground.
     [Theory]
-    [InlineData(540, 960, 270, 634, SceneNames.GameRoom)]
-    [InlineData(540, 960, 270, 480, SceneNames.MainMenu)]
-    [InlineData(1280, 720, 640, 475, SceneNames.GameRoom)]
-    [InlineData(1280, 720, 640, 650, SceneNames.MainMenu)]
+    [InlineData(540, 960, 270, 435, SceneNames.GameRoom)]
+    [InlineData(540, 960, 270, 600, SceneNames.MainMenu)]
+    [InlineData(1280, 720, 640, 326, SceneNames.GameRoom)]
+    [InlineData(1280, 720, 640, 450, SceneNames.MainMenu)]
     public void AClickOnThePlayButtonOpensTheGameRoomAndOneBesideItDoesNot(int width, int height, float x, float y, string scene)
     {
         using var test = MainMenu(width, height, out var input);

@@ -10,18 +10,18 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void AHeadlessRunOpensTheMainMenuAndWritesItsReport()
+    public void AHeadlessRunOpensTheMainMenuAfterTheLoadingSceneAndWritesItsReport()
     {
         var report = Path.Combine(folder, "report.json");
-        var exit = Program.Main(["--headless", "--frames", "30", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+        var exit = Program.Main(["--headless", "--frames", "90", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.Equal(0, exit);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("MainMenu", json.RootElement.GetProperty("activeScene").GetString());
         Assert.True(json.RootElement.GetProperty("liveObjects").GetInt32() > 0);
-        // The seven falling crates; the ground has a collider but no body of its own.
-        Assert.Equal(7, json.RootElement.GetProperty("physicsBodies").GetInt32());
+        // The menu's character, held still; the ground has a collider but no body of its own.
+        Assert.Equal(1, json.RootElement.GetProperty("physicsBodies").GetInt32());
         Assert.True(File.Exists(Path.Combine(folder, "data", "flingshot.log")));
     }
 
@@ -29,9 +29,9 @@ public sealed class HeadlessRunTests : IDisposable
     public void AScriptedClickOnPlayOpensTheGameRoomAtTheChosenLevel()
     {
         var script = Path.Combine(folder, "click.txt");
-        File.WriteAllLines(script, ["2 down 270 634", "4 up 270 634"]);
+        File.WriteAllLines(script, ["70 down 270 435", "72 up 270 435"]);
         var report = Path.Combine(folder, "report.json");
-        var exit = Program.Main(["--headless", "--frames", "10", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+        var exit = Program.Main(["--headless", "--frames", "80", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.Equal(0, exit);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -59,13 +59,13 @@ public sealed class HeadlessRunTests : IDisposable
     public void AHeadlessReplayWithoutAFrameLimitEndsThreeSecondsAfterItsLastEvent()
     {
         var script = Path.Combine(folder, "click.txt");
-        File.WriteAllLines(script, ["2 down 270 634", "4 up 270 634"]);
+        File.WriteAllLines(script, ["70 down 270 435", "72 up 270 435"]);
         var report = Path.Combine(folder, "report.json");
 
         Assert.Equal(0, Program.Main(["--headless", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(5 + 180, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(73 + 180, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("GameRoom", json.RootElement.GetProperty("activeScene").GetString());
     }
 

@@ -1,0 +1,5 @@
+public enum Gender
+{
+    Male = 1,
+    Female = 2,
+}
