@@ -15,7 +15,7 @@ public static class GameIdentity
     public static readonly IReadOnlyList<string> Layers =
     [
         "Default", "TransparentFX", "Ignore Raycast", "Ground", "Water", "UI", "Obstacle", "MetalBlock",
-        "Enemy", "EnemyCollider", "PlayerKill", "Player", "PlayerSensor",
+        "Enemy", "EnemyCollider", "PlayerKill", "Player", "PlayerSensor", "HostageBody",
     ];
 
     /// <summary>The options with the game's names filled in.</summary>

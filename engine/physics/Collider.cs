@@ -67,6 +67,9 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider is part of, or null when it is static.</summary>
     public RigidBody? AttachedBody => Host;
 
+    /// <summary>Whether the collider's shapes are in the physics world now (started, enabled and active).</summary>
+    public bool IsInWorld => IsBuilt;
+
     internal List<Fixture> Fixtures { get; } = [];
 
     internal RigidBody? Host { get; private set; }
@@ -128,6 +131,7 @@ public abstract class Collider : Component
             node.Colliders.Remove(this);
         if (layerChanged != null)
             SceneObject.LayerChanged -= layerChanged;
+        World?.ForgetIgnoredPairs(this);
         World?.RequestRefresh(this);
     }
 

@@ -37,5 +37,16 @@ public static class Physics
         return results.Count;
     }
 
+    /// <summary>
+    /// Makes two colliders pass through each other (and report no contact) whatever their
+    /// layers say, or lets them meet again; the pair is forgotten when either is destroyed.
+    /// </summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => World.IsCollisionIgnored(a, b);
+
+    /// <summary>Whether the shapes of two colliders in the world overlap now (contacts and ignoring aside).</summary>
+    public static bool Overlap(Collider a, Collider b) => World.Overlap(a, b);
+
     private static PhysicsWorld World => Runtime.Current.GetSystem<PhysicsWorld>();
 }

@@ -160,6 +160,8 @@ public sealed partial class PhysicsWorld
 
         public ColliderPair(Collider a, Collider b) => (first, second) = a.Id <= b.Id ? (a, b) : (b, a);
 
+        public bool Holds(Collider collider) => ReferenceEquals(first, collider) || ReferenceEquals(second, collider);
+
         public bool Equals(ColliderPair other) => ReferenceEquals(first, other.first) && ReferenceEquals(second, other.second);
 
         public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);

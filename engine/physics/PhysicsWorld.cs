@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         world = new World(AetherVector.Zero);
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = ShouldContact;
         AnchorBody = world.CreateBody(AetherVector.Zero, 0f, AetherBodyType.Static);
         wakeInBounds = WakeFixture;
         rayCallback = OnRayHit;

@@ -30,6 +30,13 @@ internal static class CharacterDeath
         collision.OtherObject.Layer == LayerMask.NameToLayer(GroundLayerName)
         && collision.RelativeVelocity.Length() > DeadlyLandingSpeed;
 
+    /// <summary>A body the thrown player cut down lets the player fly on through its falling parts.</summary>
+    public static void LetThePlayerPass(Ragdoll2D? ragdoll, Collider killer)
+    {
+        if (ragdoll != null && ragdoll.RagdollEnabled && killer.CompareTag(PlayerTag))
+            ragdoll.LetPass(killer);
+    }
+
     public static void PlayHit(Animator? vfx) => vfx?.Play(HitStateName, 0, 0f);
 
     /// <summary>

@@ -78,6 +78,7 @@ public class EnemyController : Component, IRestartLevel
         DisableHitZone();
         imDead = true;
         GoLimp();
+        CharacterDeath.LetThePlayerPass(parentAnim?.SceneObject.GetComponent<Ragdoll2D>(), other);
     }
 
     /// <summary>A hard landing on the ground kills; the collision comes from the body's handler.</summary>

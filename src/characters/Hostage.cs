@@ -57,6 +57,7 @@ public class Hostage : Component, IRestartLevel
         if (!CharacterDeath.IsLethalTouch(other))
             return;
         Die();
+        CharacterDeath.LetThePlayerPass(GetComponent<Ragdoll2D>(), other);
     }
 
     /// <summary>A hard landing on the ground kills; the collision comes from the body's handler.</summary>

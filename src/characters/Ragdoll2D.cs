@@ -23,6 +23,18 @@ public class Ragdoll2D : Component
 
     private readonly List<RagdollBone> ragdollBones = [];
 
+    // The player killing a body is still short of its parts when it enters the hit zone: they let
+    // it through for this long at least, and then until the two are apart.
+    private const float PassingSeconds = 0.3f;
+
+    // The share of the passer's velocity its cut gives every limp part: the body staggers along
+    // the throw and falls instead of sagging where it stood.
+    private const float PassingPush = 0.3f;
+
+    // Limp parts and the collider they let through.
+    private readonly List<(Collider Part, Collider Passer)> passing = [];
+    private float passingSince;
+
     private RigidBody? rootBone;
     private bool ragdollEnabled;
 
@@ -107,10 +119,54 @@ public class Ragdoll2D : Component
         return mass;
     }
 
+    /// <summary>
+    /// The limp parts let <paramref name="passer"/> through for a moment and then until each has
+    /// come clear of it, so a body that goes limp around the thrown player does not stop it dead;
+    /// afterwards the parts meet it like any other body. The cut pushes the parts along.
+    /// </summary>
+    public void LetPass(Collider passer)
+    {
+        passingSince = Time.time;
+        var push = (passer.AttachedBody?.Velocity ?? Vector2.Zero) * PassingPush;
+        foreach (var bone in ragdollBones)
+        {
+            if (bone.BoneRigidBody is { } body)
+                body.Velocity += push;
+            if (bone.GetComponent<Collider>() is not { } part)
+                continue;
+            Physics.IgnoreCollision(part, passer);
+            passing.Add((part, passer));
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (passing.Count == 0 || Time.time < passingSince + PassingSeconds)
+            return;
+        for (var i = passing.Count - 1; i >= 0; i--)
+        {
+            var (part, passer) = passing[i];
+            var gone = !part.Exists() || !passer.Exists();
+            // A part that has not joined the world yet cannot be clear of anything.
+            if (!gone && (!part.IsInWorld || Physics.Overlap(part, passer)))
+                continue;
+            if (!gone)
+                Physics.IgnoreCollision(part, passer, false);
+            passing[i] = passing[^1];
+            passing.RemoveAt(passing.Count - 1);
+        }
+    }
+
     public void DisableRagdoll()
     {
         if (!ragdollEnabled)
             return;
+        foreach (var (part, passer) in passing)
+        {
+            if (part.Exists() && passer.Exists())
+                Physics.IgnoreCollision(part, passer, false);
+        }
+        passing.Clear();
         if (GetComponent<BoxCollider>() is { } box)
             box.Size *= AnimatedBoxScale;
         foreach (var bone in ragdollBones)
