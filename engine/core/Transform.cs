@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Position, rotation and scale of a scene object relative to its parent. World matrices are
-/// cached and recomputed only when this transform or one of its ancestors changed.
+/// Position, rotation and scale of a scene object relative to its parent. World matrices (and
+/// their inverse) are cached and recomputed only when this transform or one of its ancestors
+/// changed. Writing the value a property already has changes nothing and dirties nothing.
 /// </summary>
 public sealed class Transform
 {
@@ -15,9 +16,11 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
     private Transform? parent;
     private readonly List<Transform> children = [];
 
@@ -41,6 +44,8 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (value == localPosition)
+                return;
             localPosition = value;
             MarkDirty();
         }
@@ -51,7 +56,10 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == localRotation)
+                return;
+            localRotation = normalized;
             MarkDirty();
         }
     }
@@ -61,6 +69,8 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (value == localScale)
+                return;
             localScale = value;
             MarkDirty();
         }
@@ -128,9 +138,14 @@ public sealed class Transform
     {
         get
         {
-            if (!Matrix4x4.Invert(LocalToWorld, out var inverse))
-                Matrix4x4.Invert(UncollapsedLocalToWorld(), out inverse);
-            return inverse;
+            Refresh();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
+                    Matrix4x4.Invert(UncollapsedLocalToWorld(), out worldToLocal);
+                inverseDirty = false;
+            }
+            return worldToLocal;
         }
     }
 
@@ -146,8 +161,11 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var normalized = Quaternion.Normalize(rotation);
+        if (position == localPosition && normalized == localRotation)
+            return;
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = normalized;
         MarkDirty();
     }
 
@@ -246,6 +264,7 @@ public sealed class Transform
             lossyScale = parent.lossyScale * localScale;
         }
         worldDirty = false;
+        inverseDirty = true;
     }
 
     private Matrix4x4 LocalMatrix(Vector3 scale) =>
