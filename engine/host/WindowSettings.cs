@@ -11,11 +11,23 @@ internal sealed class WindowSettings
     /// <summary>Flags that must be set before the window opens.</summary>
     public static ConfigFlags InitialFlags()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (WantsMultisampling())
+            flags |= ConfigFlags.Msaa4xHint;
         if (Device.VSyncCount > 0)
             flags |= ConfigFlags.VSyncHint;
         return flags;
     }
+
+    // 4x multisampling on a real GPU; a software rasteriser would spend about half of every
+    // frame on the samples, and the art's own anti-aliased edges already look smooth without
+    // it. FLINGSHOT_MSAA=on or off decides instead.
+    private static bool WantsMultisampling() => Environment.GetEnvironmentVariable("FLINGSHOT_MSAA") switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => !GraphicsDriver.IsSoftware,
+    };
 
     public void Apply()
     {
