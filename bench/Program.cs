@@ -4,5 +4,12 @@ namespace Flingshot.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // "window WxH SCENARIO [SCREENSHOT]" runs a measured window run instead of the benchmarks.
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window")
+            return WindowRun.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

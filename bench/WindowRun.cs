@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Flingshot.Bench;
+
+/// <summary>
+/// A measured run of the game in a real window (not a BenchmarkDotNet job): the frame rate runs
+/// free and every frame's wall time (input to input, so drawing and the buffer swap count) is
+/// recorded under the step of the run it fell in, then printed per step with its median, 99th
+/// percentile and maximum.
+/// "tumble": the first level while its enemies and hostage go limp and tumble (the screenshot,
+/// when asked for, is taken 20 frames into the tumble).
+/// "flow": start, the first level, a win, the wait panel, the next level, a restart, two more
+/// wins up to the world's win panel, and its next button.
+/// </summary>
+public static class WindowRun
+{
+    public static int Run(string[] args)
+    {
+        var size = args.Length > 0 ? args[0] : "540x960";
+        var scenario = args.Length > 1 ? args[1] : "tumble";
+        var screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
+        var parts = size.Split('x');
+        var width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        var height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        var dataFolder = Directory.CreateTempSubdirectory("flingshot-window-").FullName;
+        try
+        {
+            var options = GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }) with
+            {
+                ScreenWidth = width,
+                ScreenHeight = height,
+            };
+            using var runtime = new Runtime(options);
+            var steps = scenario == "flow" ? FlowSteps() : TumbleSteps();
+            var timer = new StepTimer(steps, screenshot);
+            if (scenario == "flow")
+            {
+                RunServices.Start();
+                runtime.LoadSceneNow(SceneNames.MainMenu);
+            }
+            else
+            {
+                RunServices.Start();
+                StartingLevel.Set(1, 1);
+                runtime.LoadSceneNow(SceneNames.GameRoom);
+            }
+            var exit = DesktopHost.Run(runtime, new DesktopHostOptions
+            {
+                Width = width,
+                Height = height,
+                FrameLimit = timer.FrameLimit,
+                WrapInput = inner => timer.Wrap(inner),
+            });
+            if (exit != DesktopHost.ExitOk)
+                return exit;
+            timer.Print(Console.Out, $"{size} {scenario}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static Step[] TumbleSteps() =>
+    [
+        new("level start", 120, null),
+        new("kill all", 1, KillEveryone),
+        new("ragdolls tumble", 150, null, CaptureAt: 20),
+    ];
+
+    private static Step[] FlowSteps() =>
+    [
+        new("start (main menu)", 90, null),
+        new("play: game room, first level", 120, state => state.PressKey(Key.Enter)),
+        new("win (enemies killed)", 150, KillEnemies),
+        new("wait panel, next level", 240, null),
+        new("restart (R)", 240, state => state.PressKey(Key.R)),
+        new("win level 2", 390, KillEnemies),
+        new("win level 3: win panel", 300, KillEnemies),
+        new("win panel next: world 2", 240, _ => Objects.FindObjectOfType<WinPanel>()?.NextLevel()),
+    ];
+
+    private static void KillEnemies(InputState state)
+    {
+        foreach (var enemy in Objects.FindObjectsOfType<EnemyController>())
+            enemy.DeathOnExplosion();
+    }
+
+    private static void KillEveryone(InputState state)
+    {
+        Objects.FindWithTag("Player")?.GetComponent<RigidBody>()?.Velocity = new System.Numerics.Vector2(6f, 9f);
+        foreach (var hostage in Objects.FindObjectsOfType<Hostage>())
+            hostage.DeathOnExplosion();
+        KillEnemies(state);
+    }
+
+    /// <summary>A part of the run: its action runs on its first frame; a screenshot may be taken at one of its frames.</summary>
+    private sealed record Step(string Name, int Frames, Action<InputState>? Action, int CaptureAt = -1);
+
+    /// <summary>Runs the steps' actions on their first frame and times every frame.</summary>
+    private sealed class StepTimer(Step[] steps, string? screenshot)
+    {
+        private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
+        private readonly List<double>[] cpuTimes = [.. steps.Select(_ => new List<double>())];
+        private IInputSource? inner;
+        private long last;
+        private TimeSpan lastCpu;
+        private int step;
+        private int frameInStep;
+        private int frames;
+        private bool captured;
+
+        public int FrameLimit => steps.Sum(s => s.Frames) + 1;
+
+        public IInputSource Wrap(IInputSource source)
+        {
+            inner = source;
+            return new Source(this);
+        }
+
+        public void Print(TextWriter output, string title)
+        {
+            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
+            output.WriteLine("| step | frames | median | p99 | max | max at frame | cpu median |");
+            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+            var all = new List<double>();
+            var allCpu = new List<double>();
+            var start = 0;
+            for (var i = 0; i < steps.Length; i++)
+            {
+                var list = times[i];
+                if (list.Count == 0)
+                    continue;
+                all.AddRange(list);
+                allCpu.AddRange(cpuTimes[i]);
+                var max = list.Max();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {Percentile(cpuTimes[i], 0.5):F2} |"));
+                start += list.Count;
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | {Percentile(allCpu[1..], 0.5):F2} |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {all[0]:F1} ms"));
+        }
+
+        private static double Percentile(List<double> values, double p)
+        {
+            var sorted = values.Order().ToArray();
+            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        }
+
+        private void Sample(InputState state, int frame)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var cpu = Environment.CpuUsage.TotalTime;
+            Device.TargetFrameRate = -1;
+            Device.VSyncCount = 0;
+            if (frames > 0 && step < steps.Length)
+            {
+                // The frame that saved the screenshot (a PNG encode) is not timed.
+                if (!captured)
+                {
+                    times[step].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    cpuTimes[step].Add((cpu - lastCpu).TotalMilliseconds);
+                }
+                captured = false;
+                frameInStep++;
+                if (frameInStep >= steps[step].Frames)
+                {
+                    step++;
+                    frameInStep = 0;
+                }
+            }
+            frames++;
+            inner?.Sample(state, frame);
+            if (step < steps.Length && frameInStep == 0)
+                steps[step].Action?.Invoke(state);
+            if (screenshot != null && step < steps.Length && frameInStep == steps[step].CaptureAt && Runtime.Current.Renderer is RaylibFrameRenderer renderer)
+            {
+                renderer.CapturePath = screenshot;
+                captured = true;
+            }
+            last = now;
+            lastCpu = cpu;
+        }
+
+        private sealed class Source(StepTimer timer) : IInputSource
+        {
+            public void Sample(InputState state, int frame) => timer.Sample(state, frame);
+        }
+    }
+}
