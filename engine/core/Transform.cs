@@ -267,8 +267,24 @@ public sealed class Transform
         inverseDirty = true;
     }
 
-    private Matrix4x4 LocalMatrix(Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    // Scale, then rotation, then translation: the rotation's rows scaled, the position below.
+    private Matrix4x4 LocalMatrix(Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
+    }
 
     private Matrix4x4 UncollapsedLocalToWorld()
     {

@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal bool InWriteBack { get; private set; }
 
+    /// <summary>The Aether world underneath (benchmarks copy it into a raw world).</summary>
+    internal World AetherWorld => world;
+
     /// <summary>A static body at the origin: hinges without a connected body pin to it.</summary>
     internal AetherBody AnchorBody { get; }
 
@@ -275,7 +278,9 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (!moving && !forced)
                     continue;
                 var transform = rb.Transform;
-                var position = new Vector3(body.Position.X, body.Position.Y, transform.Position.Z);
+                // A root object's depth is its own; only a child needs its world matrix for it.
+                var depth = transform.Parent == null ? transform.LocalPosition.Z : transform.Position.Z;
+                var position = new Vector3(body.Position.X, body.Position.Y, depth);
                 var angle = body.Rotation;
                 // A resting body that nothing carried keeps its transform untouched.
                 if (!forced && position == rb.LastWrittenPosition && angle == rb.LastWrittenAngle)
