@@ -6,9 +6,12 @@ using Engine;
 /// the level kit. It watches the joints that tie the chain to bodies outside it: once one of
 /// those bodies is gone the whole chain fades out and its segments are destroyed. Of the
 /// settings only the two hang switches matter at play time; the rest steer the layout tool.
+/// Under F1 the path of nodes the chain was laid along shows as a line.
 /// </summary>
-public class Rope : Component
+public class Rope : Component, IDebugDrawable
 {
+    private static readonly Color nodesColor = new(1f, 0.5f, 0f);
+
     /// <summary>Resource path of the segment template the layout tool copies.</summary>
     public const string SegmentResourcePath = "ChainSegment";
 
@@ -92,6 +95,16 @@ public class Rope : Component
                 Tween.Value(SceneObject, 1f, 0f, FadeSeconds, OnFadeOutRopeTween).OnComplete(DestroyRope);
                 return;
             }
+        }
+    }
+
+    public void DrawDebug(DebugLines lines)
+    {
+        for (var i = 1; i < nodes.Count; i++)
+        {
+            var from = Transform.TransformPoint(nodes[i - 1]);
+            var to = Transform.TransformPoint(nodes[i]);
+            lines.Line(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), nodesColor);
         }
     }
 

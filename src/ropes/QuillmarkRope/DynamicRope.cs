@@ -7,10 +7,12 @@ namespace QuillmarkRope;
 /// A soft rope simulated here rather than by physics joints: point masses joined by damped
 /// springs, stepped with the physics, optionally tied at its ends to rigid bodies of the level.
 /// The level kit builds it ("Create Test Rope") and stores the spawned point objects; on awake
-/// the chain is rebuilt from them.
+/// the chain is rebuilt from them. Under F1 every particle shows as a circle of its size.
 /// </summary>
-public class DynamicRope : Component
+public class DynamicRope : Component, IDebugDrawable
 {
+    private static readonly Color particleColor = new(1f, 0.85f, 0.2f);
+
     public float particleSize = 0.2f;
 
     public float particleMass = 0.1f;
@@ -55,6 +57,12 @@ public class DynamicRope : Component
         var h = dt / count;
         for (var i = 0; i < count; i++)
             SubStep(h);
+    }
+
+    public void DrawDebug(DebugLines lines)
+    {
+        for (var i = 0; i < particles.Count; i++)
+            lines.Circle(particles[i].Position, particleSize, particleColor);
     }
 
     /// <summary>Empties the chain and destroys the point objects at once.</summary>

@@ -182,7 +182,7 @@ public sealed class SpringRopeTests : IDisposable
     [Fact]
     public void TheLineFollowsTheParticlesAndAnEmptyRopeDrawsNothing()
     {
-        var rope = rig.FreePoints(_ => { }, new Vector2(0f, 9f), new Vector2(0f, 8.6f), new Vector2(0f, 8.2f));
+        var rope = rig.FreePoints(r => (r.springConstant, r.iterations) = (1000f, 8), new Vector2(0f, 9f), new Vector2(0f, 8.6f), new Vector2(0f, 8.2f));
         var line = rope.SceneObject.AddComponent<LineRenderer>();
         var drawer = rope.SceneObject.AddComponent<DynamicRopeLineRenderer>();
         (drawer.lineRenderer, drawer.rope) = (line, rope);
@@ -190,6 +190,9 @@ public sealed class SpringRopeTests : IDisposable
 
         Assert.Equal(3, line.PositionCount);
         Assert.Equal(new Vector3(rope.Particles[2].Position, 0f), line.GetPosition(2));
+        var overlay = new DebugLines();
+        rope.DrawDebug(overlay);
+        Assert.All(Enumerable.Range(0, overlay.Count), i => Assert.InRange(Vector2.Distance(overlay[i].From, rope.Particles[i / (overlay.Count / 3)].Position), 0.19f, 0.21f));
 
         rope.ClearRope();
         rig.Steps(1);
