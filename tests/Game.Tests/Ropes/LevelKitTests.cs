@@ -84,6 +84,34 @@ public sealed class LevelKitTests : IDisposable
     }
 
     [Fact]
+    public void SegmentsTakeTheTemplatesInTurnOrAtRandomBySeedAndWithoutPhysicsAreSpritesOnly()
+    {
+        const string Templates = """[{ "sprite": "props/chain_segment" }, { "sprite": "props/chain_segment_side" }]""";
+        string Lay(string mode, bool physics, int seed)
+        {
+            WriteLevel($$"""{ "type": "Rope", "SegmentTemplates": {{Templates}}, "SegmentsMode": "{{mode}}", "WithPhysics": {{(physics ? "true" : "false")}}, "BreakableJoints": true, "nodes": [[0, 0, 0], [0, -2.2, 0]] }""");
+            var (code, output, _) = Run("rope", File, "Chain", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(0, code);
+            Assert.Contains("the joints are laid unbreakable", output);
+            return System.IO.File.ReadAllText(File);
+        }
+
+        Assert.Equal(Lay("Random", true, 7), Lay("Random", true, 7));
+        Assert.NotEqual(Lay("Random", true, 7), Lay("Random", true, 8));
+        Lay("RoundRobin", false, 1);
+
+        using var test = Game();
+        var level = Objects.Instantiate(Resources.Load("Levels/RopeKit")!);
+        var segments = level.Transform.Find("Chain")!.SceneObject.GetComponent<Rope>()!.ropeSegments;
+        Assert.Equal(["props/chain_segment", "props/chain_segment_side", "props/chain_segment"], segments.Take(3).Select(s => s.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Id));
+        Assert.All(segments, s => Assert.Empty(s.SceneObject.GetComponents<HingeJoint>()));
+        Assert.All(segments, s => Assert.False(s.SceneObject.GetComponent<RigidBody>()!.Simulated));
+        var laid = segments.Select(s => s.Position).ToList();
+        test.Seconds(0.5f);
+        Assert.Equal(laid, segments.Select(s => s.Position));
+    }
+
+    [Fact]
     public void TheSpringCommandStoresTheBuildersPointsOnceAndTheyLoadIntoTheChain()
     {
         WriteLevel();
