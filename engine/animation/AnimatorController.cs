@@ -8,9 +8,13 @@ namespace Engine;
 [AssetKind("controller")]
 public sealed class AnimatorController
 {
-    private static readonly Dictionary<string, AnimatorController?> Cache = [];
+    // One cache for each thread, as each thread runs its own runtime.
+    [ThreadStatic]
+    private static Dictionary<string, AnimatorController?>? cache;
 
-    static AnimatorController() => StaticState.Register(Cache.Clear);
+    static AnimatorController() => StaticState.Register(() => cache = null);
+
+    private static Dictionary<string, AnimatorController?> Cache => cache ??= [];
 
     public AnimatorController(string id, IReadOnlyList<AnimatorParameter> parameters, IReadOnlyList<AnimatorLayer> layers)
     {

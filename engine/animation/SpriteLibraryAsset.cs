@@ -10,9 +10,13 @@ namespace Engine;
 [AssetKind("library")]
 public sealed class SpriteLibraryAsset
 {
-    private static readonly Dictionary<string, SpriteLibraryAsset?> Cache = [];
+    // One cache for each thread, as each thread runs its own runtime.
+    [ThreadStatic]
+    private static Dictionary<string, SpriteLibraryAsset?>? cache;
 
-    static SpriteLibraryAsset() => StaticState.Register(Cache.Clear);
+    static SpriteLibraryAsset() => StaticState.Register(() => cache = null);
+
+    private static Dictionary<string, SpriteLibraryAsset?> Cache => cache ??= [];
 
     private readonly Dictionary<string, Dictionary<string, Sprite>> categories;
 

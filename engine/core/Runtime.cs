@@ -9,6 +9,8 @@ public sealed partial class Runtime : IDisposable
     private const int MaxFixedStepsPerFrame = 5;
     private const float MaxDeltaTime = 0.1f;
 
+    // One runtime at a time on each thread: the static facades speak to the calling thread's.
+    [ThreadStatic]
     private static Runtime? current;
     private readonly List<EngineSystem> systems = [];
     private float fixedAccumulator;
@@ -18,7 +20,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         if (current != null)
-            throw new InvalidOperationException("Another runtime is still running: dispose it before creating a new one.");
+            throw new InvalidOperationException("Another runtime is still running on this thread: dispose it before creating a new one.");
         Options = options ?? new RuntimeOptions();
         Clock = new Clock { fixedDeltaTime = Options.FixedDeltaTime };
         Screen = new ScreenSize(Options.ScreenWidth, Options.ScreenHeight);
@@ -43,6 +45,24 @@ public sealed partial class Runtime : IDisposable
     public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running: create a Runtime first.");
 
     public static bool IsRunning => current != null;
+
+    /// <summary>
+    /// Lets the calling thread speak to this runtime through the static facades, for code that
+    /// must run on a thread of its own while this runtime's thread waits for it.
+    /// </summary>
+    public void AttachToThisThread()
+    {
+        ThrowIfDisposed();
+        if (current != null && current != this)
+            throw new InvalidOperationException("Another runtime is still running on this thread: dispose it before attaching one.");
+        current = this;
+    }
+
+    public void DetachFromThisThread()
+    {
+        if (current == this)
+            current = null;
+    }
 
     public RuntimeOptions Options { get; }
 

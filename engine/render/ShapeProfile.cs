@@ -10,9 +10,13 @@ namespace Engine;
 [AssetKind("profile")]
 public sealed class ShapeProfile
 {
-    private static readonly Dictionary<string, ShapeProfile?> Cache = [];
+    // One cache for each thread, as each thread runs its own runtime.
+    [ThreadStatic]
+    private static Dictionary<string, ShapeProfile?>? cache;
 
-    static ShapeProfile() => StaticState.Register(Cache.Clear);
+    static ShapeProfile() => StaticState.Register(() => cache = null);
+
+    private static Dictionary<string, ShapeProfile?> Cache => cache ??= [];
 
     public string Id { get; init; } = "";
 

@@ -14,14 +14,21 @@ public sealed class Sprite
     public const float DefaultPixelsPerUnit = 100f;
     private const int PlaceholderPixels = 64;
 
-    private static readonly Dictionary<string, Sprite> Cache = [];
-    private static readonly List<Sprite> LoadOrder = [];
+    // One cache for each thread, as each thread runs its own runtime.
+    [ThreadStatic]
+    private static Dictionary<string, Sprite>? cache;
+    [ThreadStatic]
+    private static List<Sprite>? loadOrder;
 
     static Sprite() => StaticState.Register(() =>
     {
-        Cache.Clear();
-        LoadOrder.Clear();
+        cache = null;
+        loadOrder = null;
     });
+
+    private static Dictionary<string, Sprite> Cache => cache ??= [];
+
+    private static List<Sprite> LoadOrder => loadOrder ??= [];
 
     private Sprite(string id, string? filePath, int width, int height, Vector2 pivot, float pixelsPerUnit, bool isPlaceholder)
     {

@@ -15,9 +15,17 @@ public static class GameLanguage
 
     private static readonly List<string> availableLanguages = [English];
 
-    public static string currentDeviceLanguageSystem = English;
+    // Per thread, as each thread runs its own runtime; English until the device's is read.
+    [ThreadStatic]
+    private static string? deviceLanguage;
 
-    static GameLanguage() => StaticState.Register(static () => currentDeviceLanguageSystem = English);
+    static GameLanguage() => StaticState.Register(static () => deviceLanguage = null);
+
+    public static string currentDeviceLanguageSystem
+    {
+        get => deviceLanguage ?? English;
+        set => deviceLanguage = value;
+    }
 
     public static string GetSystemLanguageForDevice()
     {

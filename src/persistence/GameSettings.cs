@@ -10,6 +10,8 @@ public static class GameSettings
 {
     public const string FileName = "settings.json";
 
+    // Per thread, as each thread's runtime reads its own assets folder.
+    [ThreadStatic]
     private static Dictionary<string, string>? values;
 
     static GameSettings() => StaticState.Register(static () => values = null);

@@ -43,11 +43,19 @@ public class Globals : Singleton<Globals>
     public bool serverLoggedIn;
     internal bool isInterstitialAdShowing;
 
-    public static bool AdsAllowed { get; set; } = true;
+    // Kept as their opposites, per thread, so that every thread's runtime starts allowing all.
+    [ThreadStatic]
+    private static bool adsDenied;
+    [ThreadStatic]
+    private static bool bannersDenied;
+    [ThreadStatic]
+    private static bool uiDenied;
 
-    public static bool BannersAllowed { get; set; } = true;
+    public static bool AdsAllowed { get => !adsDenied; set => adsDenied = !value; }
 
-    public static bool UIAllowed { get; private set; } = true;
+    public static bool BannersAllowed { get => !bannersDenied; set => bannersDenied = !value; }
+
+    public static bool UIAllowed { get => !uiDenied; private set => uiDenied = !value; }
 
     static Globals() => StaticState.Register(static () =>
     {

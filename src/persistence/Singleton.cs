@@ -7,10 +7,13 @@ using Engine;
 /// </summary>
 public class Singleton<T> : Component where T : Component, new()
 {
+    // Per thread, as each thread runs its own runtime (the level checker runs many at once).
+    [ThreadStatic]
     private static T? _instance;
 
     private static readonly Lock _lock = new();
 
+    [ThreadStatic]
     private static bool applicationIsQuitting;
 
     // Statics outlive a runtime; tests run many runtimes in one process.

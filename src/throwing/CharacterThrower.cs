@@ -16,6 +16,8 @@ public class CharacterThrower : Component, IAimListener
     private static readonly Vector3 DoubleJumpEffectRotation = new(-180f, 0f, 0f);
     private const float DoubleJumpEffectLifetime = 0.2f;
 
+    // Per thread, as each thread runs its own runtime.
+    [ThreadStatic]
     private static Action? onCharacterThrowed;
 
     public Transform? shootPoint;

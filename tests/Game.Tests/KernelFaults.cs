@@ -33,8 +33,11 @@ internal static class KernelFaults
     {
         Assert.True(OperatingSystem.IsLinux(), "These faults are made by the Linux kernel.");
         ExceptionDispatchInfo? failure = null;
+        var runtime = Runtime.IsRunning ? Runtime.Current : null;
         var thread = new Thread(() =>
         {
+            // The game code under the fault speaks to the test's runtime.
+            runtime?.AttachToThisThread();
             try
             {
                 fault();
@@ -43,6 +46,10 @@ internal static class KernelFaults
             catch (Exception e)
             {
                 failure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                runtime?.DetachFromThisThread();
             }
         })
         { IsBackground = true };

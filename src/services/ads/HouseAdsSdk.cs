@@ -9,8 +9,12 @@ using Engine;
 /// </summary>
 public static class HouseAdsSdk
 {
+    // Per thread, as each thread runs its own runtime.
+    [ThreadStatic]
     private static string? sdkKey;
+    [ThreadStatic]
     private static HouseAdsService? service;
+    [ThreadStatic]
     private static bool warnedNoKey;
 
     static HouseAdsSdk() => StaticState.Register(static () =>
@@ -22,6 +26,7 @@ public static class HouseAdsSdk
     });
 
     /// <summary>Raised once the SDK has finished initialising.</summary>
+    [field: ThreadStatic]
     public static event Action? OnSdkInitializedEvent;
 
     public static void SetSdkKey(string key) => sdkKey = key;

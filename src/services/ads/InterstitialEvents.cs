@@ -13,16 +13,22 @@ public static class InterstitialEvents
         OnAdDisplayFailedEvent = null;
     });
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdLoadedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdError>? OnAdLoadFailedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdDisplayedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdClickedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdHiddenEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdError, AdInfo>? OnAdDisplayFailedEvent;
 
     internal static void Loaded(AdInfo info) => OnAdLoadedEvent?.Invoke(info.AdUnitIdentifier, info);

@@ -15,20 +15,28 @@ public static class RewardedEvents
         OnAdReceivedRewardEvent = null;
     });
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdLoadedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdError>? OnAdLoadFailedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdDisplayedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdClickedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdRevenuePaidEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdInfo>? OnAdHiddenEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdError, AdInfo>? OnAdDisplayFailedEvent;
 
+    [field: ThreadStatic]
     public static event Action<string, AdReward, AdInfo>? OnAdReceivedRewardEvent;
 
     internal static void Loaded(AdInfo info) => OnAdLoadedEvent?.Invoke(info.AdUnitIdentifier, info);

@@ -5,10 +5,18 @@ namespace CustomAnalytics;
 /// <summary>The one entry point of level events: each goes to the listener chain made at first use.</summary>
 public class AnalyticsController
 {
-    public static IAnalyticsListener listener = AnalyticsListenerFactory.Create();
+    // Per thread, as each thread runs its own runtime; made at first use.
+    [ThreadStatic]
+    private static IAnalyticsListener? chain;
 
     // The chain outlives a runtime; tests run many runtimes in one process.
-    static AnalyticsController() => StaticState.Register(static () => listener = AnalyticsListenerFactory.Create());
+    static AnalyticsController() => StaticState.Register(static () => chain = null);
+
+    public static IAnalyticsListener listener
+    {
+        get => chain ??= AnalyticsListenerFactory.Create();
+        set => chain = value;
+    }
 
     public static void OnLevelStart(int worldId, int levelId) => listener.OnLevelStart(worldId, levelId);
 

@@ -9,7 +9,10 @@ public static class HouseAnalyticsSdk
 {
     public const string ProgressionKind = "progression";
 
+    // Per thread, as each thread runs its own runtime.
+    [ThreadStatic]
     private static bool initialized;
+    [ThreadStatic]
     private static bool warnedUninitialized;
 
     static HouseAnalyticsSdk() => StaticState.Register(static () =>

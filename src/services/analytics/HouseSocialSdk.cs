@@ -10,6 +10,8 @@ public static class HouseSocialSdk
     public const string ActivatedStatus = "activated";
     public const string AppName = "Flingshot";
 
+    // Per thread, as each thread runs its own runtime.
+    [ThreadStatic]
     private static bool initialized;
 
     static HouseSocialSdk() => StaticState.Register(static () => initialized = false);
