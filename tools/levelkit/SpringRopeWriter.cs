@@ -52,21 +52,12 @@ internal static class SpringRopeWriter
         }
         node["children"] = children;
         settings["spawnedObjects"] = references;
-        var iterations = StableIterations(rope, Time.fixedDeltaTime);
+        var iterations = rope.StableIterations(Time.fixedDeltaTime);
         document.Save();
         var report = $"Stored {rope.spawnedObjects.Count} rope points ({free} free) under '{request.ObjectPath}' in '{document.Display}'.";
         if (rope.iterations < iterations)
             report += $" Warning: with springConstant {rope.springConstant} and particleMass {rope.particleMass} the rope is unstable: give it at least {iterations} iterations or a lower springConstant.";
         return report;
-    }
-
-    // The stepping stays stable while the stiffest way the points can swing turns less than two
-    // radians in a sub-step; each spring is solved from both its ends, so four times the stiffness
-    // of one spring pulls a point against its two neighbours, twice over.
-    private static int StableIterations(DynamicRope rope, float step)
-    {
-        var fastest = MathF.Sqrt(8f * rope.springConstant / rope.particleMass);
-        return Math.Max(1, (int)MathF.Ceiling(step * fastest / 2f));
     }
 
     // The points of an earlier run are the children its spawnedObjects list names.

@@ -41,7 +41,28 @@ public class DynamicRope : Component, IDebugDrawable
 
     public List<Particle> Particles => particles;
 
-    protected override void Awake() => RebuildChain();
+    protected override void Awake()
+    {
+        RebuildChain();
+        var needed = StableIterations(Time.fixedDeltaTime);
+        if (particles.Count > 0 && Math.Max(1, iterations) < needed)
+            Log.Warning($"The spring rope '{SceneObject.Name}' is unstable with springConstant {springConstant} and particleMass {particleMass}: "
+                + $"it needs at least {needed} iterations (it has {iterations}) or a lower springConstant, or its points fly apart.");
+    }
+
+    /// <summary>
+    /// The fewest sub-steps of a physics step of <paramref name="step"/> seconds that keep the
+    /// springs stable: the stiffest way the points can swing must turn less than two radians in a
+    /// sub-step. Each spring is solved from both its ends, so four times the stiffness of one
+    /// spring pulls a point against its two neighbours, twice over.
+    /// </summary>
+    public int StableIterations(float step)
+    {
+        if (particleMass <= 0f)
+            return int.MaxValue;
+        var fastest = MathF.Sqrt(8f * MathF.Max(0f, springConstant) / particleMass);
+        return Math.Max(1, (int)MathF.Ceiling(step * fastest / 2f));
+    }
 
     protected override void FixedUpdate() => Step(Time.fixedDeltaTime);
 

@@ -29,6 +29,24 @@ public sealed class SpringRopeTests : IDisposable
         Assert.Equal(0f, point.Position.X);
     }
 
+    // The rope's defaults (stiffness 10000, mass 0.1, one sub-step of 0.02 s) fly apart: a designer
+    // who keeps them hears of it when the level loads, with the sub-steps that would hold.
+    [Theory]
+    [InlineData(10000f, 1, true)]
+    [InlineData(10000f, 9, false)]
+    [InlineData(1000f, 8, false)]
+    public void ARopeTooStiffForItsSubStepsIsWarnedAboutWhenItWakes(float stiffness, int iterations, bool warned)
+    {
+        var top = rig.Body("Top", new Vector2(0f, 8f), BodyType.Static);
+
+        rig.Rope(r => (r.springConstant, r.iterations, r.ropeLength, r.upperConnect) = (stiffness, iterations, 3f, top));
+
+        var warnings = Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("is unstable")).ToList();
+        Assert.Equal(warned, warnings.Count == 1);
+        if (warned)
+            Assert.Contains("at least 9 iterations", warnings[0].Text);
+    }
+
     [Theory]
     [InlineData(1, 1e-4f)]
     [InlineData(2, 0.06f)]
