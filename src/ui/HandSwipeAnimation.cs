@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 /// <summary>
 /// The tutorial hand's endless mime of a throw: it presses down at the left, swipes right,
 /// lifts, fades away, jumps back to the left unseen and fades in again, about 3 s a loop.
+/// Hidden, it stands still at its starting pose; shown again, it starts the loop afresh.
 /// </summary>
 public class HandSwipeAnimation : Component
 {
@@ -14,8 +16,33 @@ public class HandSwipeAnimation : Component
     public Image? hand;
 
     private float alpha;
+    private Vector3 startPosition;
+    private Vector3 startScale;
+
+    protected override void Awake()
+    {
+        startPosition = Transform.LocalPosition;
+        startScale = Transform.LocalScale;
+    }
 
     protected override void Start() => ScaleDown();
+
+    protected override void OnEnable()
+    {
+        if (IsStarted)
+            ScaleDown();
+    }
+
+    protected override void OnDisable()
+    {
+        Tween.Cancel(SceneObject);
+        CancelInvoke();
+        StopAllSequences();
+        Transform.LocalPosition = startPosition;
+        Transform.LocalScale = startScale;
+        alpha = 1f;
+        SetAlpha();
+    }
 
     private void ScaleDown() => Tween.Scale(SceneObject, PressedScale, 0.5f).OnComplete(GoRight);
 
