@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The 32 named physics layers and which pairs collide, read from physics.json in the assets
-/// folder. Without a usable file the layers are the runtime's default names and every pair
-/// collides.
+/// folder. Without a usable file (missing or malformed, which is logged) the layers are the
+/// runtime's default names and every pair collides.
 /// </summary>
 public sealed class PhysicsLayers
 {
@@ -31,12 +31,16 @@ public sealed class PhysicsLayers
 
     public bool Collide(int a, int b) => (collidesWith[a] & (1u << b)) != 0;
 
-    /// <summary>Reads the layer table; a malformed file is reported and the default names are used.</summary>
+    /// <summary>Reads the layer table; a missing or malformed file is reported and the default names are used.</summary>
     public static PhysicsLayers Load(string assetsFolder, IReadOnlyList<string> defaultNames)
     {
         var path = Path.Combine(assetsFolder, FileName);
         if (!File.Exists(path))
+        {
+            // Without it no pair of layers is kept apart, which changes how every level plays.
+            Log.Error($"{path}: The file was not found. The default layers are used.");
             return Named(defaultNames);
+        }
         try
         {
             var layers = new PhysicsLayers();

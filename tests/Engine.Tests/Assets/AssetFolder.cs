@@ -2,14 +2,15 @@ namespace Engine.Tests.Assets;
 
 /// <summary>
 /// A temporary assets folder with a runtime over it, capturing its log; tests write the files
-/// they read. Without a physics.json its layers are Default, Ground and Enemy.
+/// they read. Its physics.json names the layers Default, Ground and Enemy, all colliding.
 /// </summary>
 public sealed class AssetFolder : IDisposable
 {
     public AssetFolder()
     {
         Root = Directory.CreateTempSubdirectory("engine-assets-").FullName;
-        Test = new TestRuntime(new RuntimeOptions { AssetsFolder = Root, DefaultLayers = ["Default", "Ground", "Enemy"] }, captureLog: true);
+        Write(PhysicsLayers.FileName, """{ "layers": ["Default", "Ground", "Enemy"] }""");
+        Test = new TestRuntime(new RuntimeOptions { AssetsFolder = Root }, captureLog: true);
     }
 
     public string Root { get; }

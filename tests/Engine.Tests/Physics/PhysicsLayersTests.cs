@@ -35,6 +35,15 @@ public sealed class PhysicsLayersTests : IDisposable
     }
 
     [Fact]
+    public void AMissingFileIsReportedAndTheDefaultLayersAreUsed()
+    {
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets, DefaultLayers = ["Default", "Ground"] }, captureLog: true);
+
+        Assert.Equal([new LogLine(LogLevel.Error, $"{Path.Combine(assets, PhysicsLayers.FileName)}: The file was not found. The default layers are used.")], Log.Lines);
+        Assert.Equal((0, 1), (test.Runtime.Layers.IndexOf("Default"), test.Runtime.Layers.IndexOf("Ground")));
+    }
+
+    [Fact]
     public void AnIgnoredPairStopsCollidingBothWays()
     {
         File.WriteAllText(Path.Combine(assets, PhysicsLayers.FileName), """{ "layers": ["Default", "", "Crate"], "ignore": [["Crate", "Default"]] }""");
