@@ -14,6 +14,9 @@ public sealed class Sprite
     public const float DefaultPixelsPerUnit = 100f;
     private const int PlaceholderPixels = 64;
 
+    /// <summary>The largest side a sprite may have; past it no window's texture could hold it.</summary>
+    public const int MaxPixels = 8192;
+
     // One cache for each thread, as each thread runs its own runtime.
     [ThreadStatic]
     private static Dictionary<string, Sprite>? cache;
@@ -101,6 +104,12 @@ public sealed class Sprite
         if (id.Contains("..", StringComparison.Ordinal) || !PngHeader.TryReadSize(png, out var width, out var height))
         {
             Log.Warning($"Sprite '{id}' is missing or not a PNG (sprites/{id}.png); drawing a placeholder.");
+            return Placeholder(id);
+        }
+        // A damaged header can claim any size, and a placeholder that large would cover the level.
+        if (width > MaxPixels || height > MaxPixels)
+        {
+            Log.Warning($"Sprite '{id}' is {width}×{height} pixels, more than {MaxPixels} on a side (sprites/{id}.png); drawing a placeholder.");
             return Placeholder(id);
         }
         var pivot = new Vector2(0.5f);

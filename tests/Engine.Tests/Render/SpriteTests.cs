@@ -40,6 +40,28 @@ public class SpriteTests
         Assert.Equal(1, Log.Count("Sprite 'nowhere/ghost' is missing or not a PNG (sprites/nowhere/ghost.png); drawing a placeholder."));
     }
 
+    [Theory]
+    [InlineData(60000, 60000)]
+    [InlineData(100, 9000)]
+    public void ASpriteClaimingAHugeSizeIsAPlaceholderOfTheUsualSize(int width, int height)
+    {
+        using var assets = new TestAssets();
+        // A damaged header: the claimed size, and no pixels after it.
+        var header = new byte[24];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(header, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), height);
+        Directory.CreateDirectory(Path.Combine(assets.Folder, "sprites", "props"));
+        File.WriteAllBytes(Path.Combine(assets.Folder, "sprites", "props", "crate.png"), header);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
+
+        var crate = Sprite.Load("props/crate");
+
+        Assert.True(crate.IsPlaceholder);
+        Assert.Equal(new Vector2(0.64f), crate.Size);
+        Assert.Equal(1, Log.Count($"Sprite 'props/crate' is {width}×{height} pixels, more than 8192 on a side (sprites/props/crate.png); drawing a placeholder."));
+    }
+
     [Fact]
     public void BadSidecarKeepsTheDefaultsAndSaysSo()
     {
