@@ -1,0 +1,113 @@
+namespace Reliability;
+
+/// <summary>
+/// Hundreds of level attempts with random throws in one run of the real game room. After every
+/// swap, once the new level has stood for a second, the live scene objects and physics bodies
+/// must be what they were the first time that level stood there; no exception, no error in the
+/// log, no body off the finite numbers; and the managed memory after a full collection must
+/// stay flat from the end of the warm-up to the last attempt.
+/// </summary>
+public static class SoakSuite
+{
+    // The wait panel lives 1 s from its creation and the level comes 0.8 or 0.9 s after it.
+    private const float SettleSeconds = 1f;
+    private const long MemoryGrowthAllowed = 2 * 1024 * 1024;
+
+    public static SuiteReport Run(int attempts, int seed, string assetsFolder)
+    {
+        var report = new SuiteReport("soak of level attempts");
+        var random = new Random(seed);
+        var dataFolder = Directory.CreateTempSubdirectory("flingshot-soak-").FullName;
+        var baselines = new Dictionary<string, Snapshot>(StringComparer.Ordinal);
+        var ends = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var warmUp = Math.Min(50, attempts / 5);
+        long memoryAfterWarmUp = 0;
+        long memoryAtEnd = 0;
+        var errorsSeen = 0;
+        try
+        {
+            using var run = new GameRun(dataFolder, assetsFolder, seed);
+            var input = new PointerScript();
+            run.Runtime.InputSource = input;
+            var driver = new RoomDriver(run, input, random);
+            run.OpenGameRoom();
+            for (var attempt = 0; attempt < attempts; attempt++)
+            {
+                report.Cases++;
+                var where = $"attempt {attempt} (seed {seed})";
+                try
+                {
+                    driver.EnsureInRoom();
+                    driver.RunUntil(() => false, SettleSeconds);
+                    CheckBaseline(run, baselines, report, where);
+                    driver.Attempt();
+                    ends[driver.LastEnd] = ends.GetValueOrDefault(driver.LastEnd) + 1;
+                }
+                catch (Exception e)
+                {
+                    report.Fail($"{where}: {Crash.Describe(e)}");
+                    break;
+                }
+                var errors = run.Errors.ToList();
+                foreach (var line in errors.Skip(errorsSeen))
+                    report.Fail($"{where}: the log has: {line.Text}");
+                errorsSeen = errors.Count;
+                if (run.FirstNonFiniteBody() is { } broken)
+                    report.Fail($"{where}: {broken}");
+                if (attempt + 1 == warmUp)
+                    memoryAfterWarmUp = MemoryAfterCollection();
+            }
+            memoryAtEnd = MemoryAfterCollection();
+        }
+        finally
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        foreach (var (end, count) in ends)
+            report.Figure("attempts " + end, count);
+        report.Figure("levels seen", string.Join(" ", baselines.Keys.Order(StringComparer.Ordinal)));
+        report.Figure("managed memory after warm-up (KiB)", memoryAfterWarmUp / 1024);
+        report.Figure("managed memory at the end (KiB)", memoryAtEnd / 1024);
+        if (memoryAfterWarmUp > 0 && memoryAtEnd - memoryAfterWarmUp > MemoryGrowthAllowed)
+            report.Fail($"managed memory grew by {(memoryAtEnd - memoryAfterWarmUp) / 1024} KiB from attempt {warmUp} to the end");
+        report.Stop();
+        return report;
+    }
+
+    private sealed record Snapshot(int Objects, int Bodies, Dictionary<string, int> Names);
+
+    private static void CheckBaseline(GameRun run, Dictionary<string, Snapshot> baselines, SuiteReport report, string where)
+    {
+        var level = GameRun.Level?.Name ?? "(no level)";
+        var now = Take(run);
+        if (!baselines.TryGetValue(level, out var first))
+        {
+            baselines[level] = now;
+            return;
+        }
+        if (now.Objects == first.Objects && now.Bodies == first.Bodies)
+            return;
+        var more = now.Names.Where(name => name.Value > first.Names.GetValueOrDefault(name.Key)).Select(name => $"+{name.Value - first.Names.GetValueOrDefault(name.Key)} {name.Key}");
+        var fewer = first.Names.Where(name => name.Value > now.Names.GetValueOrDefault(name.Key)).Select(name => $"-{name.Value - now.Names.GetValueOrDefault(name.Key)} {name.Key}");
+        report.Fail($"{where}: {level} stands with {now.Objects} objects and {now.Bodies} bodies, first {first.Objects} and {first.Bodies} ({string.Join(", ", more.Concat(fewer).Take(8))})");
+    }
+
+    private static Snapshot Take(GameRun run)
+    {
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var sceneObject in run.Runtime.Objects)
+        {
+            if (!sceneObject.IsDestroyed)
+                names[sceneObject.Name] = names.GetValueOrDefault(sceneObject.Name) + 1;
+        }
+        return new Snapshot(run.LiveObjects, run.PhysicsBodies, names);
+    }
+
+    private static long MemoryAfterCollection()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}
