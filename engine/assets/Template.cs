@@ -18,6 +18,9 @@ public sealed class Template
     /// <summary>The name of the file's root object.</summary>
     public string Name => Root.Name;
 
+    /// <summary>The tag of the file's root object (null when it has none).</summary>
+    public string? Tag => Root.Settings.Tag;
+
     /// <summary>The path it was loaded by, e.g. "characters/Enemy" or "Levels/Level1_1".</summary>
     public string AssetPath { get; }
 

@@ -37,6 +37,8 @@ public sealed class BoxCollider : Collider
             frame.Point(Offset + new Vector2(half.X, half.Y)),
             frame.Point(Offset + new Vector2(-half.X, half.Y)),
         };
+        if (BeyondReach(vertices))
+            return;
         if (frame.Mirrored)
             vertices.Reverse();
         shapes.Add(new PolygonShape(vertices, density));

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine;
 
@@ -20,6 +21,10 @@ public sealed class CircleCollider : Collider
     internal override void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes)
     {
         var scaled = MathF.Max(MathF.Abs(radius) * frame.RadiusScale, 0.005f);
-        shapes.Add(new CircleShape(scaled, density) { Position = frame.Point(Offset) });
+        var centre = frame.Point(Offset);
+        var reach = MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Y)) + scaled;
+        if (BeyondReach([new AetherVector(reach, 0f)]))
+            return;
+        shapes.Add(new CircleShape(scaled, density) { Position = centre });
     }
 }

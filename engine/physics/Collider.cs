@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine;
 
@@ -17,6 +18,7 @@ public abstract class Collider : Component
     private float bounciness;
     private Vector2 offset;
     private Action<SceneObject>? layerChanged;
+    private bool beyondReachLogged;
 
     public bool IsTrigger
     {
@@ -95,6 +97,24 @@ public abstract class Collider : Component
     internal virtual bool OutlineChanged() => false;
 
     internal void MarkShapeDirty() => ShapeChanged();
+
+    /// <summary>
+    /// Whether any of the shape's points lies beyond <see cref="ShapeFrame.MaxReach"/> from its
+    /// body; the shape is then left out, and the first time that is logged.
+    /// </summary>
+    internal bool BeyondReach(IReadOnlyList<AetherVector> points)
+    {
+        foreach (var point in points)
+        {
+            if (ShapeFrame.WithinReach(point))
+                continue;
+            if (!beyondReachLogged)
+                Log.Error($"The {GetType().Name} of '{Name}' reaches {MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y))} units from its body, beyond the {ShapeFrame.MaxReach} the physics can simulate (a size or scale out of all proportion); it is left out of the physics.");
+            beyondReachLogged = true;
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Adds the Aether shapes of this collider, mapped into its body's frame.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, float density, List<Shape> shapes);

@@ -17,6 +17,8 @@ public sealed class EdgeCollider() : OutlineCollider([new(-0.5f, 0f), new(0.5f, 
             if (line.Count == 0 || (line[^1] - mapped).LengthSquared() > 1e-8f)
                 line.Add(mapped);
         }
+        if (BeyondReach(line))
+            return;
         if (line.Count < 2)
         {
             Log.Warning($"The edge collider of '{Name}' needs at least 2 distinct points.");

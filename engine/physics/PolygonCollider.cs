@@ -21,6 +21,8 @@ public sealed class PolygonCollider() : OutlineCollider([])
         var outline = new Vertices(points.Count);
         foreach (var point in points)
             outline.Add(frame.Point(point + Offset));
+        if (BeyondReach(outline))
+            return;
         // A flat outline has no inside (and no mass): Aether would fill the body with NaN.
         if (outline.GetArea() < 1e-6f)
         {

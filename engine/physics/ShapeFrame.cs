@@ -18,4 +18,13 @@ internal readonly struct ShapeFrame(Matrix3x2 toBody)
     public float RadiusScale => MathF.Max(new Vector2(ToBody.M11, ToBody.M12).Length(), new Vector2(ToBody.M21, ToBody.M22).Length());
 
     public AetherVector Point(Vector2 local) => Vector2.Transform(local, ToBody).ToAether();
+
+    /// <summary>
+    /// How far from its body, in world units, a shape may reach. Farther out a float keeps less
+    /// than a centimetre, and Aether's area, inertia and contact products overflow into NaN (or
+    /// its hull builder fails), so such a shape — a broken file's — is left out.
+    /// </summary>
+    public const float MaxReach = 1e5f;
+
+    public static bool WithinReach(AetherVector point) => MathF.Abs(point.X) <= MaxReach && MathF.Abs(point.Y) <= MaxReach;
 }

@@ -8,8 +8,24 @@ public static class LevelsBuilder
 {
     public const string LevelDirectory = "Levels/";
 
-    /// <summary>The template of (world, level), or null when there is none.</summary>
-    public static Template? SpawnLevel(int worldId, int levelId) => Resources.Load(GetLevelPath(LevelDirectory, worldId, levelId));
+    /// <summary>
+    /// The template of (world, level), or null when there is none or it is not a level: its root
+    /// must be named after its file and tagged "Level", since the flow finds the level on screen
+    /// by that tag and reads its numbers from that name. A file that breaks this is logged.
+    /// </summary>
+    public static Template? SpawnLevel(int worldId, int levelId)
+    {
+        var path = GetLevelPath(LevelDirectory, worldId, levelId);
+        var template = Resources.Load(path);
+        if (template == null)
+            return null;
+        var name = GetLevelPath("", worldId, levelId);
+        if (template.Name == name && template.Tag == GameController.LevelTag)
+            return template;
+        var tag = template.Tag is { } t ? $"tagged \"{t}\"" : "untagged";
+        Log.Error($"{template.File}: its root object is '{template.Name}', {tag}, but a level's root must be named '{name}' and tagged \"{GameController.LevelTag}\"; the level is not played.");
+        return null;
+    }
 
     /// <summary>Whether a file is there for (world, level), whether or not it reads as a template.</summary>
     public static bool LevelFileExists(int worldId, int levelId) =>
