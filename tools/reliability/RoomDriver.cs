@@ -18,6 +18,9 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
     /// <summary>How the last attempt ended.</summary>
     public string LastEnd { get; private set; } = "";
 
+    /// <summary>The level the last attempt was made at.</summary>
+    public string LastLevel { get; private set; } = "";
+
     /// <summary>The room, opened again if the game went back to the main menu.</summary>
     public void EnsureInRoom()
     {
@@ -32,6 +35,7 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
     public void Attempt()
     {
         var level = GameRun.Level;
+        LastLevel = level?.Name ?? "no level";
         var throws = random.Next(1, 4);
         for (var i = 0; i < throws && !Ended(level); i++)
         {

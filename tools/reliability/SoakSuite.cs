@@ -1,16 +1,19 @@
+using Engine;
+
 namespace Reliability;
 
 /// <summary>
 /// Hundreds of level attempts with random throws in one run of the real game room. After every
-/// swap, once the new level has stood for a second, the live scene objects and physics bodies
+/// swap, once the new level has stood for 3.5 s, the live scene objects and physics bodies
 /// must be what they were the first time that level stood there; no exception, no error in the
 /// log, no body off the finite numbers; and the managed memory after a full collection must
 /// stay flat from the end of the warm-up to the last attempt.
 /// </summary>
 public static class SoakSuite
 {
-    // The wait panel lives 1 s from its creation and the level comes 0.8 or 0.9 s after it.
-    private const float SettleSeconds = 1f;
+    // By then the wait panel (1 s from its creation, the level comes 0.8 or 0.9 s after it) and
+    // the hostage's speech bubble (3 s from the first start, whichever visit made it) are gone.
+    private const float SettleSeconds = 3.5f;
     private const long MemoryGrowthAllowed = 2 * 1024 * 1024;
 
     public static SuiteReport Run(int attempts, int seed, string assetsFolder)
@@ -34,7 +37,7 @@ public static class SoakSuite
             for (var attempt = 0; attempt < attempts; attempt++)
             {
                 report.Cases++;
-                var where = $"attempt {attempt} (seed {seed})";
+                var where = $"attempt {attempt} (seed {seed}, after {driver.LastEnd} in {driver.LastLevel})";
                 try
                 {
                     driver.EnsureInRoom();
@@ -74,7 +77,8 @@ public static class SoakSuite
         return report;
     }
 
-    private sealed record Snapshot(int Objects, int Bodies, Dictionary<string, int> Names);
+    // The names of the live objects and of the objects that carry a simulated body, counted.
+    private sealed record Snapshot(int Objects, int Bodies, Dictionary<string, int> Names, Dictionary<string, int> BodyNames);
 
     private static void CheckBaseline(GameRun run, Dictionary<string, Snapshot> baselines, SuiteReport report, string where)
     {
@@ -87,9 +91,14 @@ public static class SoakSuite
         }
         if (now.Objects == first.Objects && now.Bodies == first.Bodies)
             return;
-        var more = now.Names.Where(name => name.Value > first.Names.GetValueOrDefault(name.Key)).Select(name => $"+{name.Value - first.Names.GetValueOrDefault(name.Key)} {name.Key}");
-        var fewer = first.Names.Where(name => name.Value > now.Names.GetValueOrDefault(name.Key)).Select(name => $"-{name.Value - now.Names.GetValueOrDefault(name.Key)} {name.Key}");
-        report.Fail($"{where}: {level} stands with {now.Objects} objects and {now.Bodies} bodies, first {first.Objects} and {first.Bodies} ({string.Join(", ", more.Concat(fewer).Take(8))})");
+        report.Fail($"{where}: {level} stands with {now.Objects} objects and {now.Bodies} bodies, first {first.Objects} and {first.Bodies} (objects {Difference(first.Names, now.Names)}; bodies {Difference(first.BodyNames, now.BodyNames)})");
+    }
+
+    private static string Difference(Dictionary<string, int> first, Dictionary<string, int> now)
+    {
+        var more = now.Where(name => name.Value > first.GetValueOrDefault(name.Key)).Select(name => $"+{name.Value - first.GetValueOrDefault(name.Key)} {name.Key}");
+        var fewer = first.Where(name => name.Value > now.GetValueOrDefault(name.Key)).Select(name => $"-{name.Value - now.GetValueOrDefault(name.Key)} {name.Key}");
+        return string.Join(", ", more.Concat(fewer).Take(8));
     }
 
     private static Snapshot Take(GameRun run)
@@ -100,7 +109,13 @@ public static class SoakSuite
             if (!sceneObject.IsDestroyed)
                 names[sceneObject.Name] = names.GetValueOrDefault(sceneObject.Name) + 1;
         }
-        return new Snapshot(run.LiveObjects, run.PhysicsBodies, names);
+        var bodyNames = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var body in Objects.FindObjectsOfType<RigidBody>())
+        {
+            if (body.Simulated)
+                bodyNames[GameRun.PathOf(body.SceneObject)] = bodyNames.GetValueOrDefault(GameRun.PathOf(body.SceneObject)) + 1;
+        }
+        return new Snapshot(run.LiveObjects, run.PhysicsBodies, names, bodyNames);
     }
 
     private static long MemoryAfterCollection()
