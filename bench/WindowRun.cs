@@ -11,8 +11,8 @@ namespace Flingshot.Bench;
 /// percentile and maximum.
 /// "tumble": the first level while its enemies and hostage go limp and tumble (the screenshot,
 /// when asked for, is taken 20 frames into the tumble).
-/// "flow": start, the first level, a win, the wait panel, the next level, a restart, two more
-/// wins up to the world's win panel, and its next button.
+/// "flow": the loading scene, the main menu, play, a win, the wait panel, the next level, a
+/// restart, two more wins up to the world's win panel, and its next button.
 /// </summary>
 public static class WindowRun
 {
@@ -33,24 +33,14 @@ public static class WindowRun
                 ScreenHeight = height,
             };
             using var runtime = new Runtime(options);
-            var steps = scenario == "flow" ? FlowSteps() : TumbleSteps();
-            var timer = new StepTimer(steps, screenshot);
-            if (scenario == "flow")
-            {
-                RunServices.Start();
-                runtime.LoadSceneNow(SceneNames.MainMenu);
-            }
-            else
-            {
-                RunServices.Start();
-                StartingLevel.Set(1, 1);
-                runtime.LoadSceneNow(SceneNames.GameRoom);
-            }
+            var flow = scenario == "flow";
+            var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot);
+            // The game's own start: the loading scene, or the game room at the first level.
+            GameStart.Open(runtime, flow ? new GameOptions() : new GameOptions { StartLevel = (1, 1) });
             var exit = DesktopHost.Run(runtime, new DesktopHostOptions
             {
                 Width = width,
                 Height = height,
-                FrameLimit = timer.FrameLimit,
                 WrapInput = inner => timer.Wrap(inner),
             });
             if (exit != DesktopHost.ExitOk)
@@ -66,27 +56,49 @@ public static class WindowRun
 
     private static Step[] TumbleSteps() =>
     [
-        new("level start", 120, null),
-        new("kill all", 1, KillEveryone),
-        new("ragdolls tumble", 150, null, CaptureAt: 20),
+        new("level start", 2f),
+        new("kill all", 0f, KillEveryone),
+        new("ragdolls tumble", 1f, CaptureAt: 20),
     ];
 
     private static Step[] FlowSteps() =>
     [
-        new("start (main menu)", 90, null),
-        new("play: game room, first level", 120, state => state.PressKey(Key.Enter)),
-        new("win (enemies killed)", 150, KillEnemies),
-        new("wait panel, next level", 240, null),
-        new("restart (R)", 240, state => state.PressKey(Key.R)),
-        new("win level 2", 390, KillEnemies),
-        new("win level 3: win panel", 300, KillEnemies),
-        new("win panel next: world 2", 240, _ => Objects.FindObjectOfType<WinPanel>()?.NextLevel()),
+        new("loading scene", 0f, Until: () => Scene() == SceneNames.MainMenu),
+        // No interstitial between levels: it waits for a click on its close button.
+        new("main menu", 1f, _ => UserPreferences.instance!.playerData.displayAds = false),
+        new("play: game room, first level", 1.5f, state => state.PressKey(Key.Enter), () => Level() == "Level1_1"),
+        new("win: enemies killed, wait panel", 0f, KillEnemies, () => Objects.FindObjectOfType<WaitPanel>() != null),
+        new("next level", 0.5f, Until: LevelChanged),
+        new("restart (R): wait panel, same level", 2.5f, state => state.PressKey(Key.R)),
+        new("win, next level", 0.5f, KillEnemies, LevelChanged),
+        new("win on to the world's last level: win panel", 1.5f, KillEachNewLevel, () => Objects.FindObjectOfType<WinPanel>() != null, Repeat: true),
+        new("win panel next: the next world", 0.5f, _ => Objects.FindObjectOfType<WinPanel>()?.NextLevel(), () => Level().Length > 0),
     ];
+
+    // The level shown when the current step began.
+    private static string levelAtStepStart = "";
+
+    private static string killedIn = "";
+
+    private static bool LevelChanged() => Level().Length > 0 && Level() != levelAtStepStart;
+
+    private static string Scene() => Runtime.Current.ActiveSceneName;
+
+    private static string Level() => Objects.FindWithTag("Level") is { IsDestroyed: false } level ? level.Name.Replace("(Clone)", "", StringComparison.Ordinal) : "";
 
     private static void KillEnemies(InputState state)
     {
         foreach (var enemy in Objects.FindObjectsOfType<EnemyController>())
             enemy.DeathOnExplosion();
+    }
+
+    // Once a level: its enemies die as soon as it is shown.
+    private static void KillEachNewLevel(InputState state)
+    {
+        if (Level() is not { Length: > 0 } level || level == killedIn)
+            return;
+        killedIn = level;
+        KillEnemies(state);
     }
 
     private static void KillEveryone(InputState state)
@@ -97,12 +109,17 @@ public static class WindowRun
         KillEnemies(state);
     }
 
-    /// <summary>A part of the run: its action runs on its first frame; a screenshot may be taken at one of its frames.</summary>
-    private sealed record Step(string Name, int Frames, Action<InputState>? Action, int CaptureAt = -1);
+    /// <summary>
+    /// A part of the run: its action runs on its first frame (on every frame if it repeats); it lasts at least its seconds of
+    /// game time and until its condition holds (at most 20 s); a screenshot may be taken at one
+    /// of its frames.
+    /// </summary>
+    private sealed record Step(string Name, float Seconds, Action<InputState>? Action = null, Func<bool>? Until = null, int CaptureAt = -1, bool Repeat = false);
 
     /// <summary>Runs the steps' actions on their first frame and times every frame.</summary>
     private sealed class StepTimer(Step[] steps, string? screenshot)
     {
+
         private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] cpuTimes = [.. steps.Select(_ => new List<double>())];
         private IInputSource? inner;
@@ -110,10 +127,9 @@ public static class WindowRun
         private TimeSpan lastCpu;
         private int step;
         private int frameInStep;
+        private float stepStarted;
         private int frames;
         private bool captured;
-
-        public int FrameLimit => steps.Sum(s => s.Frames) + 1;
 
         public IInputSource Wrap(IInputSource source)
         {
@@ -168,7 +184,9 @@ public static class WindowRun
                 }
                 captured = false;
                 frameInStep++;
-                if (frameInStep >= steps[step].Frames)
+                var elapsed = Time.time - stepStarted;
+                var current = steps[step];
+                if (elapsed > 20f || (elapsed >= current.Seconds && (current.Until == null || current.Until())))
                 {
                     step++;
                     frameInStep = 0;
@@ -176,9 +194,22 @@ public static class WindowRun
             }
             frames++;
             inner?.Sample(state, frame);
-            if (step < steps.Length && frameInStep == 0)
+            if (step >= steps.Length)
+            {
+                Runtime.Current.Quit();
+                return;
+            }
+            if (frameInStep == 0)
+            {
+                stepStarted = Time.time;
+                levelAtStepStart = Level();
                 steps[step].Action?.Invoke(state);
-            if (screenshot != null && step < steps.Length && frameInStep == steps[step].CaptureAt && Runtime.Current.Renderer is RaylibFrameRenderer renderer)
+            }
+            else if (steps[step].Repeat)
+            {
+                steps[step].Action?.Invoke(state);
+            }
+            if (screenshot != null && frameInStep == steps[step].CaptureAt && Runtime.Current.Renderer is RaylibFrameRenderer renderer)
             {
                 renderer.CapturePath = screenshot;
                 captured = true;

@@ -85,6 +85,27 @@ public sealed class Sprite
         return sprite;
     }
 
+    /// <summary>
+    /// Loads every sprite under assets/sprites, so a window packs them all into its atlas at
+    /// once (behind a loading screen) instead of as each first appears. Returns how many there are.
+    /// </summary>
+    public static int LoadAll()
+    {
+        var folder = Path.Combine(Runtime.Current.Options.AssetsFolder, "sprites");
+        if (!Directory.Exists(folder))
+            return 0;
+        var count = 0;
+        foreach (var png in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            Load(Path.ChangeExtension(Path.GetRelativePath(folder, png), null).Replace(Path.DirectorySeparatorChar, '/'));
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>How many sprites this runtime has loaded.</summary>
+    public static int LoadedCount => LoadOrder.Count;
+
     /// <summary>Every sprite loaded in this runtime, oldest first, so the renderer can take in new ones before they are drawn.</summary>
     internal static IReadOnlyList<Sprite> Loaded => LoadOrder;
 

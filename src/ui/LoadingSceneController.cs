@@ -34,6 +34,9 @@ public class LoadingSceneController : Component
     {
         HouseAnalyticsSdk.Initialize();
         _ = UserPreferences.instance;
+        // The loading screen shows first; the reading happens behind it.
+        yield return null;
+        StartupWarmup.PreloadAssets();
         yield return new WaitSeconds(Wait);
         InitSingletons();
         IncrementGamesRuns();

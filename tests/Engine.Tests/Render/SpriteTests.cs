@@ -63,6 +63,24 @@ public class SpriteTests
     }
 
     [Fact]
+    public void LoadAllLoadsEverySpriteUnderItsIdOnce()
+    {
+        using var assets = new TestAssets();
+        assets.Sprite("props/tnt", 120, 80, """{"ppu": 40}""");
+        assets.Sprite("ui/deep/button", 10, 10);
+        assets.Sprite("plain", 50, 100);
+        using var test = new TestRuntime(assets.Options);
+        var early = Sprite.Load("plain");
+
+        Assert.Equal(3, Sprite.LoadAll());
+
+        Assert.Equal(["plain", "props/tnt", "ui/deep/button"], Sprite.Loaded.Select(s => s.Id));
+        Assert.Same(early, Sprite.Load("plain"));
+        Assert.Equal(40f, Sprite.Load("props/tnt").PixelsPerUnit);
+        Assert.DoesNotContain(Sprite.Loaded, s => s.IsPlaceholder);
+    }
+
+    [Fact]
     public void BadSidecarKeepsTheDefaultsAndSaysSo()
     {
         using var assets = new TestAssets();

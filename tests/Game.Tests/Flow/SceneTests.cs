@@ -26,6 +26,22 @@ public class SceneTests
         Assert.DoesNotContain(Log.Lines, line => line.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void TheLoadingSceneReadsEverySpriteAndLevelBehindItsScreenBeforeTheMainMenu()
+    {
+        using var test = new TestRuntime();
+        var sprites = Directory.GetFiles(Path.Combine(test.Runtime.Options.AssetsFolder, "sprites"), "*.png", SearchOption.AllDirectories).Length;
+
+        test.Runtime.LoadSceneNow(SceneNames.Loading);
+        test.Frames(1);
+        var beforeFirstFrameShown = Sprite.LoadedCount;
+        test.Frames(2);
+
+        Assert.True(beforeFirstFrameShown < sprites);
+        Assert.Equal(sprites, Sprite.LoadedCount);
+        Assert.Equal(SceneNames.Loading, Scenes.ActiveName);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
