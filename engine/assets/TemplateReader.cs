@@ -183,16 +183,26 @@ internal sealed partial class TemplateReader
         if (element.TryGetProperty("active", out var active))
             settings.Active = (bool)Convert(active, typeof(bool), path, "active");
         if (element.TryGetProperty("position", out var position))
-            settings.Position = (Vector3)Convert(position, typeof(Vector3), path, "position");
+            settings.Position = WithinReach((Vector3)Convert(position, typeof(Vector3), path, "position"), position, path, "position");
         if (element.TryGetProperty("rotation", out var rotation))
             settings.Rotation = (Quaternion)Convert(rotation, typeof(Quaternion), path, "rotation");
         if (element.TryGetProperty("scale", out var scale))
         {
             // A 2D scale [x, y] leaves depth alone rather than flattening it to zero.
             var v = Numbers(scale, 2, 3, path, "scale");
-            settings.Scale = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1f);
+            settings.Scale = WithinReach(new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1f), scale, path, "scale");
         }
         return settings;
+    }
+
+    // Finite but out of all proportion, a place or a size would still overflow the products of
+    // world matrices and of the physics.
+    private Vector3 WithinReach(Vector3 value, JsonElement raw, string path, string field)
+    {
+        var largest = MathF.Max(MathF.Abs(value.X), MathF.Max(MathF.Abs(value.Y), MathF.Abs(value.Z)));
+        if (largest <= Physics.MaxReach)
+            return value;
+        throw Fail(path, field, $"{raw.GetRawText()} is out of range: a {field} must lie within ±{Physics.MaxReach.ToString(System.Globalization.CultureInfo.InvariantCulture)}, the world the physics can simulate.");
     }
 
     private ComponentEntry ReadComponent(JsonElement element, string path)

@@ -99,7 +99,7 @@ public abstract class Collider : Component
     internal void MarkShapeDirty() => ShapeChanged();
 
     /// <summary>
-    /// Whether any of the shape's points lies beyond <see cref="ShapeFrame.MaxReach"/> from its
+    /// Whether any of the shape's points lies beyond <see cref="Physics.MaxReach"/> from its
     /// body; the shape is then left out, and the first time that is logged.
     /// </summary>
     internal bool BeyondReach(IReadOnlyList<AetherVector> points)
@@ -109,7 +109,7 @@ public abstract class Collider : Component
             if (ShapeFrame.WithinReach(point))
                 continue;
             if (!beyondReachLogged)
-                Log.Error($"The {GetType().Name} of '{Name}' reaches {MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y))} units from its body, beyond the {ShapeFrame.MaxReach} the physics can simulate (a size or scale out of all proportion); it is left out of the physics.");
+                Log.Error($"The {GetType().Name} of '{Name}' reaches {MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y))} units from its body, beyond the {Physics.MaxReach} the physics can simulate (a size or scale out of all proportion); it is left out of the physics.");
             beyondReachLogged = true;
             return true;
         }

@@ -11,6 +11,14 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// How far, in world units, a position, a scale or a shape's reach from its body may go.
+    /// Farther out a float keeps less than a centimetre, and Aether's area, inertia and contact
+    /// products overflow into NaN (or its hull builder fails): a template holding more is refused,
+    /// and a shape that grows beyond it at run time is left out of the physics.
+    /// </summary>
+    public const float MaxReach = 1e5f;
+
     /// <summary>Seconds simulated by one physics step (the fixed step).</summary>
     public static float StepLength => Time.fixedDeltaTime;
 

@@ -19,12 +19,6 @@ internal readonly struct ShapeFrame(Matrix3x2 toBody)
 
     public AetherVector Point(Vector2 local) => Vector2.Transform(local, ToBody).ToAether();
 
-    /// <summary>
-    /// How far from its body, in world units, a shape may reach. Farther out a float keeps less
-    /// than a centimetre, and Aether's area, inertia and contact products overflow into NaN (or
-    /// its hull builder fails), so such a shape — a broken file's — is left out.
-    /// </summary>
-    public const float MaxReach = 1e5f;
-
-    public static bool WithinReach(AetherVector point) => MathF.Abs(point.X) <= MaxReach && MathF.Abs(point.Y) <= MaxReach;
+    /// <summary>Whether a point of a shape lies within <see cref="Physics.MaxReach"/> of its body.</summary>
+    public static bool WithinReach(AetherVector point) => MathF.Abs(point.X) <= Physics.MaxReach && MathF.Abs(point.Y) <= Physics.MaxReach;
 }

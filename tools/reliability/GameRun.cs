@@ -54,7 +54,7 @@ public sealed class GameRun : IDisposable
 
     public int PhysicsBodies => Runtime.FindSystem<PhysicsWorld>()?.BodyCount ?? 0;
 
-    /// <summary>The first body or transform of the scene whose pose or motion is not a finite number, described; null when all are.</summary>
+    /// <summary>The first body whose pose or motion is not a finite number, or transform at NaN, described; null when there is none.</summary>
     public string? FirstNonFiniteBody()
     {
         foreach (var body in Objects.FindObjectsOfType<RigidBody>())
@@ -62,9 +62,12 @@ public sealed class GameRun : IDisposable
             if (!Finite(body.Position) || !float.IsFinite(body.Rotation) || !Finite(body.Velocity) || !float.IsFinite(body.AngularVelocity))
                 return $"body '{PathOf(body.SceneObject)}' at {body.Position}, {body.Rotation}°, moving {body.Velocity}, {body.AngularVelocity}°/s";
         }
+        // A level may scale an object so far (a float's largest value, say) that its children's
+        // world positions overflow to infinity, which draws nothing and moves nothing; NaN would
+        // come from arithmetic gone wrong, so only that is a fault.
         foreach (var sceneObject in Runtime.Objects)
         {
-            if (!sceneObject.IsDestroyed && !Finite(sceneObject.Transform.Position))
+            if (!sceneObject.IsDestroyed && IsNaN(sceneObject.Transform.Position))
                 return $"object '{PathOf(sceneObject)}' at {sceneObject.Transform.Position}";
         }
         return null;
@@ -75,7 +78,7 @@ public sealed class GameRun : IDisposable
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsNaN(Vector3 v) => float.IsNaN(v.X) || float.IsNaN(v.Y) || float.IsNaN(v.Z);
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Reliability;
 /// Pointer input no player means: a press and a release in one frame, drags of a million
 /// pixels in one frame or over many, presses and releases outside the window, presses without
 /// releases and releases without presses. Played in the real game room over every level; no
-/// exception, no error in the log, and no body, transform or aim vector off the finite numbers.
+/// exception, no error in the log, no body or aim vector off the finite numbers and no transform at NaN.
 /// </summary>
 public static class PointerAbuseSuite
 {

@@ -50,6 +50,10 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
         if (Objects.FindObjectOfType<WinPanel>() is { } winPanel)
         {
             LastEnd += ", world won";
+            // A player sees the panel for a frame at least before pressing next, and by then the
+            // level under it is gone; pressed at once, the old level would still step beside the new.
+            run.Frames(1);
+            RunUntil(() => !level.Exists(), SwapSeconds);
             winPanel.NextLevel();
             RunUntil(() => Swapped(level), SwapSeconds);
         }

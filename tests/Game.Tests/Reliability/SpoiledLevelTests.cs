@@ -11,20 +11,39 @@ public sealed class SpoiledLevelTests : IDisposable
 
     public void Dispose() => assets.Dispose();
 
-    // Finite numbers, so the file reads, but a character millions of units tall: its colliders
-    // crashed Aether's hull builder or filled the bodies around them with NaN.
+    // Finite numbers, yet a character millions of units tall: its colliders crashed Aether's hull
+    // builder or filled the bodies around it with NaN, and its bones' world positions overflowed.
     [Theory]
-    [InlineData("[-1, -2147483649]")]
-    [InlineData("[2147483647, 1]")]
-    [InlineData("[-3.4028235e38, 1]")]
-    [InlineData("[1e6, 1e6]")]
-    public void ACharacterScaledBeyondTheWorldIsLeftOutOfThePhysicsAndHarmsNoBody(string scale)
+    [InlineData("scale", "[-1, -2147483649]")]
+    [InlineData("scale", "[-3.4028235e38, 1]")]
+    [InlineData("position", "[200000, -7]")]
+    public void APositionOrScaleBeyondTheWorldIsRefusedNamingTheFileTheObjectAndTheField(string field, string value)
     {
-        using var room = PlayWithEnemy2Scaled(scale);
+        var fields = new Dictionary<string, string> { ["position"] = "[1.3, -7]", ["scale"] = "[-1, 1]", [field] = value };
+        SpoilLevel1_1(Enemy2, $$"""{ "template": "characters/Enemy", "name": "Enemy2", "position": {{fields["position"]}}, "scale": {{fields["scale"]}} }""");
+        using var room = GameRoom.Start(1, 0, assetsFolder: assets.Folder);
+
+        Assert.Contains(
+            new LogLine(LogLevel.Error, $"resources/Levels/Level1_1.json: object 'Level1_1/Enemy2', field '{field}': {value} is out of range: a {field} must lie within ±100000, the world the physics can simulate."),
+            Log.Lines);
+        room.Test.Frames(2);
+        GameRoom.AssertInTheMainMenu();
+    }
+
+    // Within the world, but shapes no float physics can hold: the ground's box set wider than
+    // the world, and a character scaled so that its largest circle reaches past it.
+    [Theory]
+    [InlineData("""{ "type": "BoxCollider", "Size": [40, 5], "Offset": [0, -1.5] }""", """{ "type": "BoxCollider", "Size": [3.4028235e38, 5], "Offset": [0, -1.5] }""", "'Ground'")]
+    [InlineData("""{ "type": "BoxCollider", "Size": [40, 5], "Offset": [0, -1.5] }""", """{ "type": "BoxCollider", "Size": [1e6, 5], "Offset": [0, -1.5] }""", "'Ground'")]
+    [InlineData(Enemy2, """{ "template": "characters/Enemy", "name": "Enemy2", "position": [1.3, -7], "scale": [-1, 90000] }""", "reaches")]
+    public void AShapeReachingBeyondTheWorldIsLeftOutOfThePhysicsAndHarmsNoBody(string original, string spoiled, string named)
+    {
+        SpoilLevel1_1(original, spoiled);
+        using var room = Play();
 
         Assert.Equal("Level1_1(Clone)", room.LevelName);
         AssertEveryBodyFinite();
-        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("'Enemy2'", StringComparison.Ordinal) && line.Text.Contains("left out of the physics", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains(named, StringComparison.Ordinal) && line.Text.Contains("left out of the physics", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -32,7 +51,8 @@ public sealed class SpoiledLevelTests : IDisposable
     [InlineData("[-10000, 1]")]
     public void ACharacterScaledLargeButWithinReachStaysInThePhysics(string scale)
     {
-        using var room = PlayWithEnemy2Scaled(scale);
+        SpoilLevel1_1(Enemy2, Enemy2.Replace("[-1, 1]", scale));
+        using var room = Play();
 
         AssertEveryBodyFinite();
         Assert.DoesNotContain(Log.Lines, line => line.Text.Contains("left out of the physics", StringComparison.Ordinal));
@@ -57,14 +77,18 @@ public sealed class SpoiledLevelTests : IDisposable
         Assert.Equal((1, 1), (GameRoom.Record.worldsCompleted, GameRoom.Record.levelsCompleted));
     }
 
-    private GameRoom PlayWithEnemy2Scaled(string scale)
+    private void SpoilLevel1_1(string original, string spoiled)
     {
         var file = assets.LevelFile("Level1_1");
         var text = File.ReadAllText(file);
-        Assert.Contains(Enemy2, text);
-        File.WriteAllText(file, text.Replace(Enemy2, Enemy2.Replace("[-1, 1]", scale)));
+        Assert.Contains(original, text);
+        File.WriteAllText(file, text.Replace(original, spoiled));
+    }
+
+    // The room at level 1_1 and a throw, so the player meets whatever the level holds.
+    private GameRoom Play()
+    {
         var room = GameRoom.Start(1, 0, assetsFolder: assets.Folder);
-        // A throw, so the player meets whatever the level holds.
         room.Input.Click(100, 480);
         room.Test.Seconds(3f);
         return room;
