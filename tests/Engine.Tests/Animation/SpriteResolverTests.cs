@@ -57,4 +57,27 @@ public class SpriteResolverTests
 
         Assert.Equal("characters/player/P_Hitman_arm_l", renderer.Sprite?.Id);
     }
+
+    [Fact]
+    public void OnAnInterfaceObjectTheResolverShowsTheSpriteOnItsImage()
+    {
+        using var assets = new TestAssets();
+        assets.File("spritelibs/player.json", Library);
+        assets.Sprite("characters/player/P_Hitman_head", 40, 40);
+        assets.Sprite("characters/player/P_soldier_head", 40, 40);
+        using var test = new TestRuntime(assets.Options, captureLog: true);
+        var portrait = new SceneObject("Portrait");
+        portrait.AddComponent<SpriteLibrary>().Library = SpriteLibraryAsset.Load("player");
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(portrait.Transform);
+        head.AddComponent<RectTransform>();
+        var image = head.AddComponent<Image>();
+        var resolver = head.AddComponent<SpriteResolver>();
+
+        resolver.SetCategoryAndLabel("Head", "P_soldier_head");
+
+        Assert.Equal("characters/player/P_soldier_head", image.Sprite?.Id);
+        Assert.DoesNotContain(Log.Lines, line => line.Text.Contains("sprite resolver", StringComparison.Ordinal));
+    }
 }
+

@@ -188,4 +188,27 @@ public sealed class InstantiateTests : IDisposable
 
         Assert.Same(template, copy.GetComponent<EveryValue>()!.Spawn);
     }
+
+    [Fact]
+    public void Loading_a_templates_referenced_templates_parses_the_whole_chain_once_so_a_later_copy_reads_no_file()
+    {
+        assets.Write("templates/Outer.json", """
+            { "name": "Outer", "components": [{ "type": "EveryValue", "Spawn": { "template": "Middle" } }] }
+            """);
+        assets.Write("templates/Middle.json", """
+            { "name": "Middle", "children": [{ "name": "Part", "components": [{ "type": "EveryValue", "Spawn": { "template": "Inner" } }] }] }
+            """);
+        assets.Write("templates/Inner.json", """
+            { "name": "Inner", "components": [{ "type": "EveryValue", "Spawn": { "template": "Outer" } }] }
+            """);
+        var outer = assets.Template("Outer");
+
+        outer.LoadReferencedTemplates();
+        var reads = AssetFiles.Reads;
+        var middle = Objects.Instantiate(Objects.Instantiate(outer).GetComponent<EveryValue>()!.Spawn!);
+        var inner = Objects.Instantiate(middle.Transform.Find("Part")!.SceneObject.GetComponent<EveryValue>()!.Spawn!);
+
+        Assert.Equal(reads, AssetFiles.Reads);
+        Assert.Same(outer, inner.GetComponent<EveryValue>()!.Spawn);
+    }
 }
