@@ -40,7 +40,12 @@ internal sealed class PhysicsNode : ITransformObserver
         }
         if (Body != null)
             world.RequestTeleport(Body);
+        // A switched-off collider that has no shapes has nothing to move: enabling it builds it
+        // where it is then (an alive character's bone colliders, under every animated pose).
         foreach (var collider in Colliders)
-            world.RequestRefresh(collider);
+        {
+            if (collider.IsBuilt || collider.WantsSimulation)
+                world.RequestRefresh(collider);
+        }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored about its pivot.</summary>
+/// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored about its pivot; one wholly outside the window is left out of the list.</summary>
 public sealed class SpriteRenderer : Renderer
 {
     private static readonly Vector4 FullUv = new(0f, 0f, 1f, 1f);
@@ -31,15 +31,23 @@ public sealed class SpriteRenderer : Renderer
         if (FlipY)
             (bottom, top) = (-bottom, -top);
         var matrix = Transform.LocalToWorld;
+        var topLeft = Project(left, top, matrix, view);
+        var bottomLeft = Project(left, bottom, matrix, view);
+        var bottomRight = Project(right, bottom, matrix, view);
+        var topRight = Project(right, top, matrix, view);
+        if (OffScreen(topLeft, bottomLeft, bottomRight, topRight, view))
+            return;
         list.BeginWorld(DrawMode.Quads, sprite, repeat: false, SortingLayer, SortingOrder, matrix.M43, Sequence);
-        list.Quad(
-            Project(left, top, matrix, view),
-            Project(left, bottom, matrix, view),
-            Project(right, bottom, matrix, view),
-            Project(right, top, matrix, view),
-            FullUv,
-            Rgba.From(Color));
+        list.Quad(topLeft, bottomLeft, bottomRight, topRight, FullUv, Rgba.From(Color));
         list.End();
+    }
+
+    // Wholly beyond one edge of the window: nothing of it would show, so it is not listed.
+    private static bool OffScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 d, in ViewTransform view)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X < 0f || max.Y < 0f || min.X > view.ScreenWidth || min.Y > view.ScreenHeight;
     }
 
     internal static Vector2 Project(float x, float y, in Matrix4x4 matrix, in ViewTransform view)

@@ -100,6 +100,26 @@ public class DrawListTests
         Assert.Equal([shown], DrawnColours(test.Runtime));
     }
 
+    // The view is 11.25 by 20 units around the origin; the box is one unit square.
+    [Fact]
+    public void SpritesWhollyOutsideTheWindowAreLeftOutAndPartlyVisibleOnesStay()
+    {
+        using var assets = new TestAssets();
+        assets.Sprite("box", 100, 100);
+        using var test = new TestRuntime(assets.Options);
+        MainCamera();
+        var shown = new List<SpriteRenderer>();
+        foreach (var (x, y, visible) in new[] { (-6.2f, 0f, false), (6.2f, 0f, false), (0f, 10.6f, false), (0f, -10.6f, false), (6.2f, 10.6f, false), (6.0f, 0f, true), (0f, -10.4f, true), (-5.9f, 10.4f, true) })
+        {
+            var sprite = Sprite($"at {x} {y}", SortingLayer.Props, 0);
+            sprite.Transform.Position = new Vector3(x, y, 0f);
+            if (visible)
+                shown.Add(sprite);
+        }
+
+        Assert.Equal(shown, DrawnColours(test.Runtime));
+    }
+
     private static void MainCamera() => new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
 
     // Each renderer gets a colour of its own, so the drawn order can be read back from the list.

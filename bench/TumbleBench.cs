@@ -1,0 +1,65 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Flingshot.Bench;
+
+/// <summary>
+/// Frames of the first level while ten enemies (its three and seven more placed in it) go limp
+/// and tumble over each other: each iteration restarts the level, kills them all, then runs the
+/// 50 frames before the win's one-second wait ends (the wait panel after it is a level swap, not
+/// play). Time and bytes are per frame; everything a frame allocates counts, Aether's share too.
+/// </summary>
+[ShortJob]
+[InvocationCount(1)]
+public class TumbleBench
+{
+    private const int FramesMeasured = 50;
+    private const int ExtraEnemies = 7;
+
+    private Runtime runtime = null!;
+    private string dataFolder = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
+        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        StartingLevel.Set(1, 1);
+        runtime.LoadSceneNow("GameRoom");
+        Frames(10);
+    }
+
+    [IterationSetup]
+    public void TenEnemiesGoLimp()
+    {
+        foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
+            Objects.Destroy(panel.SceneObject);
+        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(1, 1);
+        Frames(2);
+        var level = Objects.FindWithTag("Level")!.Transform;
+        var enemy = Templates.Load("characters/Enemy")!;
+        for (var i = 0; i < ExtraEnemies; i++)
+            Objects.Instantiate(enemy, new Vector3(-3f + i * 1.1f, -4f + (i % 2) * 1.5f, 0f), parent: level);
+        Frames(30);
+        foreach (var enemyController in Objects.FindObjectsOfType<EnemyController>())
+            enemyController.DeathOnExplosion();
+        Frames(1);
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesMeasured)]
+    public void FrameWhileTenRagdollsTumble() => Frames(FramesMeasured);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            runtime.Frame(1f / 60f);
+    }
+}
