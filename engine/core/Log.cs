@@ -22,11 +22,13 @@ public static class Log
     private const string PreviousRunSuffix = ".1";
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff ";
 
-    private static readonly List<LogLine> Captured = [];
-    private static readonly Lock Gate = new();
-    private static StreamWriter? file;
-    private static bool toConsole = true;
-    private static bool capturing;
+    // Each thread's runtime has a sink of its own; a thread without one (a background writer, or
+    // code run for a runtime on a thread of its own) writes to the sink opened last.
+    [ThreadStatic]
+    private static Sink? threadSink;
+    private static volatile Sink fallback = new();
+
+    private static Sink Current => threadSink ?? fallback;
 
     /// <summary>The log file's name for an application id.</summary>
     public static string FileName(string applicationId) => applicationId + ".log";
@@ -36,10 +38,11 @@ public static class Log
     {
         get
         {
-            lock (Gate)
+            var sink = Current;
+            lock (sink.Gate)
             {
-                RequireCapture();
-                return [.. Captured];
+                sink.RequireCapture();
+                return [.. sink.Captured];
             }
         }
     }
@@ -48,11 +51,12 @@ public static class Log
 
     public static int Count(string text)
     {
-        lock (Gate)
+        var sink = Current;
+        lock (sink.Gate)
         {
-            RequireCapture();
+            sink.RequireCapture();
             var count = 0;
-            foreach (var line in Captured)
+            foreach (var line in sink.Captured)
             {
                 if (line.Text == text)
                     count++;
@@ -71,33 +75,26 @@ public static class Log
 
     internal static void Open(RuntimeOptions options)
     {
-        lock (Gate)
+        var sink = new Sink { Capturing = options.CaptureLog, ToConsole = options.LogToConsole };
+        var path = Path.Combine(options.DataFolder, FileName(options.ApplicationId));
+        try
         {
-            Captured.Clear();
-            capturing = options.CaptureLog;
-            toConsole = options.LogToConsole;
-            file?.Dispose();
-            file = null;
-            var path = Path.Combine(options.DataFolder, FileName(options.ApplicationId));
-            try
-            {
-                Directory.CreateDirectory(options.DataFolder);
-                file = new StreamWriter(path, append: !KeepPreviousRun(path)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The log file could not be opened in {options.DataFolder}: {e.Message}");
-            }
+            Directory.CreateDirectory(options.DataFolder);
+            sink.File = new StreamWriter(path, append: !KeepPreviousRun(path)) { AutoFlush = true };
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file could not be opened in {options.DataFolder}: {e.Message}");
+        }
+        threadSink?.Close();
+        threadSink = sink;
+        fallback = sink;
     }
 
     internal static void Close()
     {
-        lock (Gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        threadSink?.Close();
+        threadSink = null;
     }
 
     // Moves the last run's log aside; when that fails the new run appends to it rather than erase it.
@@ -117,40 +114,64 @@ public static class Log
         }
     }
 
-    private static void RequireCapture()
-    {
-        if (!capturing)
-            throw new InvalidOperationException("The log is not captured: create the runtime with RuntimeOptions.CaptureLog to read its lines.");
-    }
-
     private static void Write(LogLevel level, string text)
     {
-        lock (Gate)
+        var sink = Current;
+        lock (sink.Gate)
         {
-            if (capturing)
-                Captured.Add(new LogLine(level, text));
+            if (sink.Capturing)
+                sink.Captured.Add(new LogLine(level, text));
             var line = level switch
             {
                 LogLevel.Warning => "[warning] " + text,
                 LogLevel.Error => "[error] " + text,
                 _ => text,
             };
-            if (toConsole)
+            if (sink.ToConsole)
             {
                 if (level == LogLevel.Error)
                     Console.Error.WriteLine(line);
                 else
                     Console.WriteLine(line);
             }
-            if (file == null)
+            if (sink.File == null)
                 return;
             try
             {
-                file.WriteLine(DateTime.Now.ToString(TimeFormat, CultureInfo.InvariantCulture) + line);
+                sink.File.WriteLine(DateTime.Now.ToString(TimeFormat, CultureInfo.InvariantCulture) + line);
             }
             catch (IOException)
             {
-                file = null;
+                sink.File = null;
+            }
+        }
+    }
+
+    // Where one runtime's lines go: its file, the console, and the captured lines.
+    private sealed class Sink
+    {
+        public Lock Gate { get; } = new();
+
+        public List<LogLine> Captured { get; } = [];
+
+        public StreamWriter? File { get; set; }
+
+        public bool ToConsole { get; init; } = true;
+
+        public bool Capturing { get; init; }
+
+        public void RequireCapture()
+        {
+            if (!Capturing)
+                throw new InvalidOperationException("The log is not captured: create the runtime with RuntimeOptions.CaptureLog to read its lines.");
+        }
+
+        public void Close()
+        {
+            lock (Gate)
+            {
+                File?.Dispose();
+                File = null;
             }
         }
     }
