@@ -23,6 +23,17 @@ public sealed class WiredCall
     private MethodInfo? resolved;
     private Type? resolvedType;
 
+    /// <summary>Why the call could not run now (no target, or no such component or method on it); null when it can.</summary>
+    public string? Problem()
+    {
+        if (!Target.Exists())
+            return $"Wired call {Component}.{Method} has no target.";
+        var component = FindComponent(Target!);
+        if (component == null)
+            return $"Wired call {Component}.{Method}: '{Target!.Name}' has no {Component}.";
+        return FindMethod(component.GetType()) == null ? $"Wired call {Component}.{Method}: no such method on {Target!.Name}." : null;
+    }
+
     internal void Invoke(object? eventArgument, bool eventHasArgument)
     {
         if (!Target.Exists())

@@ -1,0 +1,1 @@
+return LevelCheck.LevelCheckCommand.Run(args, Console.Out, Console.Error);
