@@ -112,7 +112,8 @@ public class LevelControllerTests
         var toRestart = room.SecondsUntil(() => !first.Exists());
         room.Test.Seconds(2f);
 
-        GameRoom.AssertTook(0.8f, toRestart);
+        // F5 puts the reread level in place at once; R waits behind the wait panel.
+        GameRoom.AssertTook(key == Key.F5 ? 0f : 0.8f, toRestart);
         Assert.Equal("Level1_1(Clone)", room.LevelName);
         Assert.Equal((0, 0), (FailPanels, WaitPanels));
         Assert.Null(WinPanelShown);
@@ -139,7 +140,7 @@ public class LevelControllerTests
 
         room.Input.PressKey(key);
         room.Test.Frames(2);
-        Assert.Equal((0, 1), (FailPanels, WaitPanels));
+        Assert.Equal((0, key == Key.F5 ? 0 : 1), (FailPanels, WaitPanels));
         room.SecondsUntil(() => !first.Exists());
         room.Test.Seconds(2f);
 

@@ -35,11 +35,17 @@ public sealed class ReloadLevelKeyTests : IDisposable
         File.WriteAllText(LevelFile, text.Replace("\"children\": [", "\"children\": [ { \"name\": \"Added by the designer\" },"));
 
         input.PressKey(Key.F5);
-        test.Seconds(1.5f);
+        // The key's frame swaps the copies; the next one shows only the new.
+        test.Frames(2);
 
         Assert.False(original.Exists());
         Assert.Equal("Level1_2(Clone)", Level.Name);
         Assert.NotNull(Level.Transform.Find("Added by the designer"));
+        Assert.Null(Objects.FindObjectOfType<WaitPanel>());
+        test.Frames(1);
+        var enemies = Objects.FindObjectOfType<LevelController>()!.EnemyList;
+        Assert.NotEmpty(enemies);
+        Assert.All(enemies, enemy => Assert.Same(Level, enemy.Transform.Parent!.Parent!.SceneObject));
     }
 
     [Fact]
