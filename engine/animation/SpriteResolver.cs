@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Shows the sprite of a category and label from the nearest <see cref="SpriteLibrary"/> (on this
 /// object or an ancestor) on this object's <see cref="SpriteRenderer"/>, whenever either
-/// changes. A label the library lacks is reported once and the last sprite stays.
+/// changes. A label the library lacks is reported once and the last sprite stays; a part that
+/// has no sprite yet then shows the placeholder, so a broken library never leaves it invisible.
 /// </summary>
 public sealed class SpriteResolver : Component
 {
@@ -50,12 +51,14 @@ public sealed class SpriteResolver : Component
             WarnOnce(noDrawer ? ":renderer" : ":library", noDrawer
                 ? $"The sprite resolver on '{Name}' has no sprite renderer or image beside it."
                 : $"The sprite resolver on '{Name}' finds no sprite library on its object or above.");
+            ShowPlaceholderIfBlank(renderer, image);
             return false;
         }
         var sprite = library.Find(category, label);
         if (sprite == null)
         {
             WarnOnce(category + "/" + label, $"Sprite library '{library.Id}' has no label '{label}' in category '{category}' (asked by '{Name}'); keeping the last sprite.");
+            ShowPlaceholderIfBlank(renderer, image);
             return false;
         }
         if (renderer != null)
@@ -63,6 +66,14 @@ public sealed class SpriteResolver : Component
         else
             image!.Sprite = sprite;
         return true;
+    }
+
+    private void ShowPlaceholderIfBlank(SpriteRenderer? renderer, Image? image)
+    {
+        if (renderer != null && renderer.Sprite == null)
+            renderer.Sprite = Sprite.Placeholder(category + "/" + label);
+        else if (image != null && image.Sprite == null)
+            image.Sprite = Sprite.Placeholder(category + "/" + label);
     }
 
     private void WarnOnce(string key, string text)

@@ -141,7 +141,8 @@ public sealed class Sprite
         return new Sprite(id, png, width, height, pivot, ppu, isPlaceholder: false);
     }
 
-    private static Sprite Placeholder(string id) =>
+    /// <summary>The magenta square that stands in for a sprite that cannot be had.</summary>
+    internal static Sprite Placeholder(string id) =>
         new(id, null, PlaceholderPixels, PlaceholderPixels, new Vector2(0.5f), DefaultPixelsPerUnit, isPlaceholder: true);
 
     private static bool TryReadSidecar(string path, ref Vector2 pivot, ref float ppu)
