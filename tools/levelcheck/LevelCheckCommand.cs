@@ -21,6 +21,7 @@ public static class LevelCheckCommand
         Usage:
           levelcheck validate [LEVEL...] [--assets DIR]
           levelcheck solve LEVEL [--assets DIR] [--out DIR] [--threads N] [--max-throws N]
+          levelcheck schema [--assets DIR]
           levelcheck --help
 
         Commands:
@@ -38,6 +39,10 @@ public static class LevelCheckCommand
                     throws needed, the size of the search and the simulated seconds per wall
                     second, and writes the win as a --script file, OUT/LevelW_L.txt, which
                     `dotnet run --project src -- --level W_L --headless --script FILE` replays.
+
+          schema    Adds to assets/template.schema.json a definition for every component type
+                    of the engine and the game that it lacks: the fields a template may set,
+                    typed from the code and described from its documentation comments.
 
         Arguments:
           LEVEL             Level1_1, 1_1 or the level's file
@@ -60,7 +65,12 @@ public static class LevelCheckCommand
         try
         {
             var request = LevelCheckRequest.Parse(args, AssetsLocation.Find(AppContext.BaseDirectory));
-            return request.Command == "validate" ? Validate(request, output) : Solve(request, output);
+            return request.Command switch
+            {
+                "validate" => Validate(request, output),
+                "schema" => Schema(request, output),
+                _ => Solve(request, output),
+            };
         }
         catch (LevelCheckUsageException e)
         {
@@ -117,6 +127,16 @@ public static class LevelCheckCommand
             .. win.Script,
         ]);
         output.WriteLine($"wrote {file}");
+        return Done;
+    }
+
+    private static int Schema(LevelCheckRequest request, TextWriter output)
+    {
+        var file = Path.Combine(request.AssetsFolder, LevelValidator.SchemaFile);
+        var added = ComponentDefinitions.AddMissing(file);
+        output.WriteLine(added.Count == 0
+            ? $"{file} defines every component type."
+            : $"{file}: added {string.Join(", ", added)}.");
         return Done;
     }
 

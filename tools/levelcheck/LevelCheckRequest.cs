@@ -8,7 +8,7 @@ public sealed record LevelCheckRequest(string Command, IReadOnlyList<string> Lev
     public static LevelCheckRequest Parse(string[] args, string defaultAssets)
     {
         var command = args[0];
-        if (command is not ("validate" or "solve"))
+        if (command is not ("validate" or "solve" or "schema"))
             throw new LevelCheckUsageException($"unknown command '{command}'.");
         var levels = new List<string>();
         string? assets = null, output = null;
@@ -31,8 +31,8 @@ public sealed record LevelCheckRequest(string Command, IReadOnlyList<string> Lev
                     maxThrows = Count(arg, Value(args, ref i), 1, 10);
                     break;
                 default:
-                    if (arg.StartsWith('-'))
-                        throw new LevelCheckUsageException($"unknown option '{arg}' for {command}.");
+                    if (arg.StartsWith('-') || command == "schema")
+                        throw new LevelCheckUsageException($"unknown {(arg.StartsWith('-') ? "option" : "argument")} '{arg}' for {command}.");
                     levels.Add(LevelFiles.NameOf(arg) ?? throw new LevelCheckUsageException($"'{arg}' does not name a level (Level1_1, 1_1 or its file)."));
                     break;
             }

@@ -35,6 +35,20 @@ public sealed class TemplateSchemaTests
         Assert.Equal($"#/$defs/{name}", Defs.GetProperty("override").GetProperty("properties").GetProperty(name).GetProperty("$ref").GetString());
     }
 
+    [Fact]
+    public void EveryComponentTypeTheReaderKnowsHasADefinition()
+    {
+        // What a template's "type" may name: every concrete component of the engine and the game.
+        var known = new[] { typeof(Component).Assembly, typeof(GameController).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition && t.IsPublic && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => t.Name);
+
+        Assert.Empty(known.Where(name => !Defs.TryGetProperty(name, out _)).Order());
+        Assert.Contains("SpriteRenderer", known);
+        Assert.Contains("EnemyController", known);
+    }
+
     private static JsonElement LoadDefs()
     {
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "template.schema.json"));
