@@ -13,6 +13,9 @@ public sealed class GameRun : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    // The loading scene waits a second before the menu.
+    private const int MenuWaitFrames = 180;
+
     public GameRun(string dataFolder, string assetsFolder, int seed = 1)
     {
         var options = GameIdentity.Apply(new RuntimeOptions()) with
@@ -44,6 +47,24 @@ public sealed class GameRun : IDisposable
         RunServices.Start();
         Runtime.LoadSceneNow(SceneNames.GameRoom);
         Frames(1);
+    }
+
+    /// <summary>
+    /// A launch: the loading scene (which counts the launch and saves), the main menu with the
+    /// equipped skin, and Enter into the game room. False when the menu did not come.
+    /// </summary>
+    public bool Launch(PointerScript input)
+    {
+        Runtime.InputSource = input;
+        Runtime.LoadSceneNow(SceneNames.Loading);
+        for (var i = 0; i < MenuWaitFrames && Scenes.ActiveName != SceneNames.MainMenu; i++)
+            Frames(1);
+        if (Scenes.ActiveName != SceneNames.MainMenu)
+            return false;
+        Frames(2);
+        input.Key(Key.Enter).Then();
+        Frames(2);
+        return true;
     }
 
     public static SceneObject? Level => Objects.FindWithTag(GameController.LevelTag);

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace Reliability;
 
@@ -7,8 +8,8 @@ namespace Reliability;
 /// Loads save files spoiled at every layer of the format — the file's bytes, its Base64 text,
 /// the cipher blocks, and the JSON inside (re-encrypted with the real key) — through the real
 /// UserPreferences. A file that does not read must be logged as an error and leave the defaults;
-/// one that reads must be one a stranger's decoder reads too, and its record must play in the
-/// game room. Either way the next save writes a file that loads back to the record in memory.
+/// one that reads must be one a stranger's decoder reads too, and its record must see the
+/// game through a launch into the game room. Either way the next save writes a file that loads back to the record in memory.
 /// </summary>
 public static class SaveMutationSuite
 {
@@ -154,8 +155,11 @@ public static class SaveMutationSuite
                 return outcome;
             }
         }
-        problem = SavesBack(preferences, saveFile, key, file, refused) ?? (refused ? null : Plays(run));
-        return outcome;
+        problem = SavesBack(preferences, saveFile, key, file, refused);
+        if (refused || problem != null)
+            return outcome;
+        problem = Plays(run);
+        return Scenes.ActiveName == SceneNames.GameRoom ? "loaded, played" : $"loaded, played, left in {Scenes.ActiveName}";
     }
 
     private static string? SavesBack(UserPreferences preferences, string saveFile, string key, byte[] spoiled, bool refused)
@@ -172,10 +176,12 @@ public static class SaveMutationSuite
         return loaded == inMemory ? null : $"the next save loads back as {loaded}, not {inMemory}";
     }
 
-    // A record that loaded is one the game must live with: the game room plays its progress.
+    // A record that loaded is one the game must live with: a launch counts it, the menu shows
+    // its skin, the game room plays its progress.
     private static string? Plays(GameRun run)
     {
-        run.OpenGameRoom();
+        if (!run.Launch(new PointerScript()))
+            return $"the launch did not reach the main menu; the game is in '{Scenes.ActiveName}'";
         run.Frames(PlayFrames);
         return run.FirstNonFiniteBody();
     }

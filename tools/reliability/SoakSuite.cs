@@ -15,6 +15,7 @@ public static class SoakSuite
     // the hostage's speech bubble (3 s from the first start, whichever visit made it) are gone.
     private const float SettleSeconds = 3.5f;
     private const long MemoryGrowthAllowed = 2 * 1024 * 1024;
+    private const int MemorySampleEvery = 100;
 
     public static SuiteReport Run(int attempts, int seed, string assetsFolder)
     {
@@ -27,6 +28,9 @@ public static class SoakSuite
         long memoryAfterWarmUp = 0;
         long memoryAtEnd = 0;
         var errorsSeen = 0;
+        var samples = new List<string>();
+        var logLines = 0;
+        var analyticsEvents = 0;
         try
         {
             using var run = new GameRun(dataFolder, assetsFolder, seed);
@@ -59,8 +63,12 @@ public static class SoakSuite
                     report.Fail($"{where}: {broken}");
                 if (attempt + 1 == warmUp)
                     memoryAfterWarmUp = MemoryAfterCollection();
+                if ((attempt + 1) % MemorySampleEvery == 0)
+                    samples.Add($"{attempt + 1}: {MemoryAfterCollection() / 1024}");
             }
             memoryAtEnd = MemoryAfterCollection();
+            logLines = Log.Lines.Count;
+            analyticsEvents = run.Runtime.FindSystem<AnalyticsEventLog>()?.Events.Count ?? 0;
         }
         finally
         {
@@ -71,6 +79,10 @@ public static class SoakSuite
         report.Figure("levels seen", string.Join(" ", baselines.Keys.Order(StringComparer.Ordinal)));
         report.Figure("managed memory after warm-up (KiB)", memoryAfterWarmUp / 1024);
         report.Figure("managed memory at the end (KiB)", memoryAtEnd / 1024);
+        report.Figure("managed memory by attempt (KiB)", string.Join(", ", samples));
+        // Both are kept for the whole run: the log lines by this suite, the events for --report.
+        report.Figure("log lines captured", logLines);
+        report.Figure("analytics events kept", analyticsEvents);
         if (memoryAfterWarmUp > 0 && memoryAtEnd - memoryAfterWarmUp > MemoryGrowthAllowed)
             report.Fail($"managed memory grew by {(memoryAtEnd - memoryAfterWarmUp) / 1024} KiB from attempt {warmUp} to the end");
         report.Stop();
