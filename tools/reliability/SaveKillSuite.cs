@@ -23,6 +23,8 @@ public static class SaveKillSuite
         var savesSeen = 0L;
         // The record the last check found, which the next save loop must load.
         var found = 0;
+        // Kills after which the file held the record whose save was under way.
+        var inFlightLanded = 0;
         try
         {
             for (var round = 0; round < kills; round++)
@@ -37,6 +39,8 @@ public static class SaveKillSuite
                 savesSeen += outcome.LastSaved - outcome.Loaded;
                 var before = found;
                 var problem = CheckLoads(dataFolder, assetsFolder, outcome, out found);
+                if (problem == null && found == outcome.LastSaved + 1)
+                    inFlightLanded++;
                 if (outcome.Loaded != before)
                     problem = $"the save loop loaded record {outcome.Loaded}, but the file held record {before}";
                 if (problem != null)
@@ -48,7 +52,8 @@ public static class SaveKillSuite
             Directory.Delete(dataFolder, recursive: true);
         }
         report.Figure("saves that returned before a kill", savesSeen);
-        report.Figure("record number after the last kill", found);
+        report.Figure("kills after which the file held the last record whose save returned", kills - report.FailureCount - inFlightLanded);
+        report.Figure("kills after which it held the record being saved", inFlightLanded);
         report.Stop();
         return report;
     }
