@@ -1,7 +1,6 @@
 using System.Globalization;
 using CustomAnalytics;
 using Engine;
-using Flingshot;
 
 namespace LevelCheck;
 
@@ -30,12 +29,7 @@ public sealed class LevelSession : IDisposable
         this.world = world;
         this.level = level;
         dataFolder = Directory.CreateTempSubdirectory("levelcheck-session-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions()) with
-        {
-            AssetsFolder = assetsFolder,
-            DataFolder = dataFolder,
-            LogToConsole = false,
-        });
+        runtime = GameRuntime.Create(assetsFolder, dataFolder);
         RunServices.Start();
         _ = Globals.instance;
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
-using Flingshot;
 using QuillmarkRope;
 
 namespace LevelCheck;
@@ -44,13 +43,7 @@ public sealed class LevelValidator(string assetsFolder)
         var data = Directory.CreateTempSubdirectory("levelcheck-validate-").FullName;
         try
         {
-            using var runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions()) with
-            {
-                AssetsFolder = AssetsFolder,
-                DataFolder = data,
-                LogToConsole = false,
-                CaptureLog = true,
-            });
+            using var runtime = GameRuntime.Create(AssetsFolder, data, captureLog: true);
             CheckLoads(problems);
             RunServices.Start();
             _ = Globals.instance;

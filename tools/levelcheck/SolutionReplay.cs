@@ -14,12 +14,7 @@ public static class SolutionReplay
         var data = Directory.CreateTempSubdirectory("levelcheck-replay-").FullName;
         try
         {
-            using var runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions()) with
-            {
-                AssetsFolder = assetsFolder,
-                DataFolder = data,
-                LogToConsole = false,
-            });
+            using var runtime = GameRuntime.Create(assetsFolder, data);
             if (!GameStart.Open(runtime, new GameOptions { Headless = true, StartLevel = (world, level) }))
                 return false;
             var script = ScriptedInput.Parse(scriptLines);
