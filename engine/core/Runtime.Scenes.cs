@@ -54,5 +54,7 @@ public sealed partial class Runtime
         ActiveSceneName = name;
         Stats.WarmUp();
         source.Build(name, this);
+        // Tells a bug report, and a test driving the window, which screen the game is on.
+        Log.Info($"Scene '{name}' loaded.");
     }
 }

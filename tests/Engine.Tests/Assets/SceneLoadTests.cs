@@ -47,6 +47,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.False(title.Exists());
         Assert.NotNull(Objects.Find("Floor"));
         Assert.Null(Objects.Find("Play"));
+        Assert.True(Log.Contains("Scene 'Room' loaded."));
     }
 
     [Fact]
@@ -61,6 +62,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("Menu", Scenes.ActiveName);
         Assert.NotNull(Objects.Find("Title"));
         Assert.True(Log.Contains("scenes/Broken.json: object 'Broken/X', field 'type': unknown component type 'Nope'."));
+        Assert.False(Log.Contains("Scene 'Broken' loaded."));
     }
 
     [Fact]
