@@ -216,11 +216,7 @@ class Run:
 
     def throw(self, events, room_loaded):
         """Replays a solution's pointer events as real ones, timed from the room's load."""
-        times = [frame / FPS for frame, _, _, _ in events]
-        # Every release at its scripted time; what comes before it spread EVENT_GAP apart at least.
-        for i in range(len(events) - 2, -1, -1):
-            if events[i + 1][1] != "down":
-                times[i] = min(times[i], times[i + 1] - EVENT_GAP)
+        times = release_timed(events)
         shift = max(0.0, FIRST_PRESS_AT_LEAST - times[0])
         times = [t + shift for t in times]
         for (frame, kind, x, y), at in zip(events, times):
@@ -234,6 +230,23 @@ class Run:
                 self.xdotool(["mousemove", str(sx), str(sy)])
             else:
                 self.xdotool(["mousemove", str(sx), str(sy), "mouseup", "1"])
+
+
+def release_timed(events):
+    """Event times in seconds: each release at its scripted frame, the press and moves before it
+    spread EVENT_GAP apart, or evenly over the time since the previous release when that is shorter."""
+    times = [frame / FPS for frame, _, _, _ in events]
+    ups = [i for i, (_, kind, _, _) in enumerate(events) if kind == "up"]
+    previous_up = None
+    start = 0
+    for up in ups:
+        steps = up - start + (1 if previous_up is not None else 0)
+        gap = EVENT_GAP if previous_up is None else min(EVENT_GAP, (times[up] - previous_up) / steps)
+        for i in range(start, up):
+            times[i] = min(times[i], times[up] - (up - i) * gap)
+        previous_up = times[up]
+        start = up + 1
+    return times
 
 
 def stop(process):
@@ -375,8 +388,9 @@ def read_solution(path):
         if len(parts) != 4 or parts[1] not in ("down", "move", "up"):
             raise Failed(f"{path}:{number} is not a pointer event: '{line}'")
         events.append((int(parts[0]), parts[1], float(parts[2]), float(parts[3])))
-    if not events or events[0][1] != "down" or events[-1][1] != "up":
-        raise Failed(f"{path} does not hold whole throws (down ... up)")
+    kinds = "".join(kind[0] for _, kind, _, _ in events)
+    if not kinds or any(not g.startswith("d") or g.count("d") != 1 for g in kinds.split("u")[:-1]) or not kinds.endswith("u"):
+        raise Failed(f"{path} does not hold whole throws (down, moves, up)")
     return events
 
 
@@ -588,12 +602,17 @@ def check_first_save(run, loading_settings):
     return record
 
 
+def level_before(level):
+    """The saved progress (world, level completed) under which the game room opens at level."""
+    world, number = level
+    if number > 1:
+        return world, number - 1
+    return (world - 1, 3) if world > 1 else (1, 0)
+
+
 def prepare_second_save(run, record, level):
     run.begin("the save rewritten with openssl for launch 2")
-    world, number = level
-    before = (world, number - 1) if number > 1 else (world - 1, 3)
-    if before[0] < 1:
-        before = (1, 0)
+    before = level_before(level)
     record = dict(record, worldsCompleted=before[0], levelsCompleted=before[1],
                   unlockedSkinsIds=sorted(set(record["unlockedSkinsIds"]) | {0, 1, 2}), playerName=PLAYER_NAME)
     # A key the record lacks: the game reads past it and drops it at its next save.
@@ -668,8 +687,7 @@ def check_end(run, level, first_record):
     expect(run, "gameRuns", record["gameRuns"], 2)
     expect(run, "equipedSkinId", record["equipedSkinId"], 2)
     expect(run, "playerName", record["playerName"], PLAYER_NAME)
-    before = (world, number - 1) if number > 1 else (max(1, world - 1), 3 if world > 1 else 0)
-    expect(run, "the progress after a lost level", (record["worldsCompleted"], record["levelsCompleted"]), before)
+    expect(run, "the progress after a lost level", (record["worldsCompleted"], record["levelsCompleted"]), level_before(level))
     for key in RECORD_KEYS:
         if key not in ("gameRuns", "equipedSkinId", "playerName", "worldsCompleted", "levelsCompleted", "unlockedSkinsIds", "displayAds"):
             expect(run, key, record[key], first_record[key])
