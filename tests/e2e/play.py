@@ -110,7 +110,7 @@ class Run:
             value = predicate()
             if value:
                 return value
-            if self.process is not None and self.process.poll() is not None and self.process.returncode != 0:
+            if self.process is not None and self.process.poll() is not None:
                 self.fail(f"the game exited with code {self.process.returncode} while waiting for {what}")
             if time.monotonic() >= end:
                 self.fail(f"{what} was not seen within {seconds:.0f} s")
@@ -138,11 +138,14 @@ class Run:
     def launch(self, label):
         env = dict(os.environ, DISPLAY=self.display)
         env.pop("FLINGSHOT_MSAA", None)
-        out = open(self.data / f"e2e-{label}.out", "w")
-        self.process = subprocess.Popen(
-            [str(self.game), "--windowed", f"{WINDOW[0]}x{WINDOW[1]}", "--data-dir", str(self.data)],
-            cwd=ROOT, env=env, stdout=out, stderr=subprocess.STDOUT, start_new_session=True)
-        found = self.xdotool(["search", "--sync", "--onlyvisible", "--name", "Flingshot"], timeout=30)
+        with open(self.data / f"e2e-{label}.out", "w") as out:
+            self.process = subprocess.Popen(
+                [str(self.game), "--windowed", f"{WINDOW[0]}x{WINDOW[1]}", "--data-dir", str(self.data)],
+                cwd=ROOT, env=env, stdout=out, stderr=subprocess.STDOUT, start_new_session=True)
+        try:
+            found = self.xdotool(["search", "--sync", "--onlyvisible", "--name", "Flingshot"], timeout=30)
+        except Failed:
+            self.fail("the game's window did not show within 30 s")
         self.window = found.split()[0]
         geometry = self.xdotool(["getwindowgeometry", "--shell", self.window])
         values = dict(line.split("=", 1) for line in geometry.splitlines() if "=" in line)
@@ -687,6 +690,7 @@ def check_end(run, level, first_record):
     expect(run, "gameRuns", record["gameRuns"], 2)
     expect(run, "equipedSkinId", record["equipedSkinId"], 2)
     expect(run, "playerName", record["playerName"], PLAYER_NAME)
+    expect(run, "unlockedSkinsIds", record["unlockedSkinsIds"], sorted(set(first_record["unlockedSkinsIds"]) | {0, 1, 2}))
     expect(run, "the progress after a lost level", (record["worldsCompleted"], record["levelsCompleted"]), level_before(level))
     for key in RECORD_KEYS:
         if key not in ("gameRuns", "equipedSkinId", "playerName", "worldsCompleted", "levelsCompleted", "unlockedSkinsIds", "displayAds"):
