@@ -8,8 +8,8 @@ namespace LevelCheck;
 /// kills, nothing lost) are carried on with one more throw in the air, at a few moments after
 /// the last and in every direction, up to <see cref="SolverSettings.MaxThrows"/>. Every run
 /// plays the real game room; the runs are shared among threads, each with a level session of its
-/// own. A win found is replayed in a fresh runtime, as the stored script will be, before it
-/// counts.
+/// own. Of the wins found, the one with the most winning neighbours in the fan is taken, and it
+/// is replayed in a fresh runtime, as the stored script will be, before it counts.
 /// </summary>
 public sealed class LevelSolver(string assetsFolder, int world, int level, SolverSettings settings)
 {
@@ -59,13 +59,36 @@ public sealed class LevelSolver(string assetsFolder, int world, int level, Solve
     // The wins in order of preference, each replayed as the stored script will be; the first that holds.
     private TrialResult? Verified(List<TrialResult> results)
     {
-        foreach (var win in results.Where(r => r.Won).Take(settings.ReplayTries))
+        var wins = results.Where(r => r.Won).ToList();
+        // A win whose neighbouring throws win too is the one least likely to be lost to a small
+        // change in the physics, so it is stored first.
+        var ordered = wins.Select(w => (Win: w, Neighbours: wins.Count(other => IsNeighbour(w, other)))).ToList();
+        ordered.Sort((a, b) => a.Neighbours != b.Neighbours ? b.Neighbours.CompareTo(a.Neighbours) : TrialResult.Compare(a.Win, b.Win));
+        foreach (var win in ordered.Select(o => o.Win).Take(settings.ReplayTries))
         {
             if (SolutionReplay.Wins(assetsFolder, world, level, win.Script))
                 return win;
             RejectedByReplay++;
         }
         return null;
+    }
+
+    // The same throws but for the last, aimed one step of the fan away in angle, strength or both.
+    private bool IsNeighbour(TrialResult a, TrialResult b)
+    {
+        if (a == b || a.Throws.Count != b.Throws.Count)
+            return false;
+        for (var i = 0; i < a.Throws.Count - 1; i++)
+        {
+            if (a.Throws[i] != b.Throws[i])
+                return false;
+        }
+        var (x, y) = (a.Throws[^1], b.Throws[^1]);
+        var first = a.Throws.Count == 1;
+        var angleStep = first ? settings.FirstAngleStep : settings.FollowUpAngleStep;
+        var strengthStep = first ? settings.StrengthStep : settings.FollowUpStrengths.Zip(settings.FollowUpStrengths.Skip(1), (p, q) => q - p).DefaultIfEmpty(0f).Max();
+        var turn = MathF.Abs(((x.AngleDegrees - y.AngleDegrees + 540f) % 360f) - 180f);
+        return x.Frame == y.Frame && turn <= angleStep * 1.01f && MathF.Abs(x.Aim.Length() - y.Aim.Length()) <= strengthStep * 1.01f;
     }
 
     private IEnumerable<Throw> FirstThrows()
