@@ -54,11 +54,13 @@ public class LevelController : Component
 
     protected override void Update()
     {
-        if (Input.KeyDown(Key.R))
-            RestartLevel();
-        // A level swapped by the game controller is taken up once the old instance is gone.
+        // A level swapped by the game controller is taken up once the old instance is gone, and
+        // before the R key is read: in the frame after a swap R restarts the new level, not the
+        // destroyed one.
         if (!currentLevel.Exists())
             RestartLevelController();
+        if (Input.KeyDown(Key.R))
+            RestartLevel();
     }
 
     public void RestartLevelController()
@@ -181,12 +183,12 @@ public class LevelController : Component
     // Level templates must be named Level<world>_<level>; one that is not cannot be reported.
     private int[]? CurrentLevelId()
     {
-        if (currentLevel == null)
+        if (!currentLevel.Exists())
         {
             Log.Error("The level controller has no level to report on.");
             return null;
         }
-        var id = getWorldLevelid!.GetId(currentLevel.Name);
+        var id = getWorldLevelid!.GetId(currentLevel!.Name);
         if (id == null)
             Log.Error($"The level '{currentLevel.Name}' is not named Level<world>_<level>, so its outcome cannot be reported.");
         return id;

@@ -86,6 +86,24 @@ public class LevelControllerTests
         { "deadly touch", Key.F5 },
     };
 
+    // The frame after a swap the old instance is gone and the new one not yet read: R restarts the
+    // level on screen, never the one that was just left.
+    [Fact]
+    public void RInTheFirstFrameAfterASwapRestartsTheNewLevel()
+    {
+        using var room = GameRoom.Start(1, 0);
+        var first = room.Level;
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => !first.Exists());
+
+        room.Input.PressKey(Key.R);
+        room.Test.Frames(1);
+        room.Test.Seconds(2f);
+
+        Assert.Equal("Level1_2(Clone)", room.LevelName);
+        Assert.DoesNotContain(Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
     [Theory]
     [MemberData(nameof(PendingOutcomes))]
     public void ARestartDuringTheOutcomeWaitCancelsTheOutcome(string outcome, Key key)
