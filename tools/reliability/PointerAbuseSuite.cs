@@ -6,13 +6,15 @@ namespace Reliability;
 /// <summary>
 /// Pointer input no player means: a press and a release in one frame, drags of a million
 /// pixels in one frame or over many, presses and releases outside the window, presses without
-/// releases and releases without presses. Played in the real game room over every level; no
+/// releases and releases without presses. Played in the real game room over every level, and in
+/// the main menu and the screens its buttons open; no
 /// exception, no error in the log, no body or aim vector off the finite numbers and no transform at NaN.
 /// </summary>
 public static class PointerAbuseSuite
 {
     private const float Million = 1_000_000f;
     private const float SettleSeconds = 1.5f;
+    private const int MenuPassEvery = 4;
 
     private static readonly string[] Patterns =
     [
@@ -28,6 +30,7 @@ public static class PointerAbuseSuite
         var random = new Random(seed);
         var dataFolder = Directory.CreateTempSubdirectory("flingshot-pointer-").FullName;
         var errorsSeen = 0;
+        var scenes = new SortedDictionary<string, int>(StringComparer.Ordinal);
         try
         {
             using var run = new GameRun(dataFolder, assetsFolder, seed);
@@ -39,19 +42,28 @@ public static class PointerAbuseSuite
             for (var round = 0; round < rounds; round++)
             {
                 report.Cases++;
+                var where = $"round {round} (seed {seed})";
                 var pattern = Patterns[round % Patterns.Length];
-                var where = $"round {round} (seed {seed}, {pattern}, {GameRun.Level?.Name})";
+                // One pass of the patterns in four goes over the main menu and the screens it
+                // opens (its presses may land on any button), the others over the game room.
+                var inMenu = round / Patterns.Length % MenuPassEvery == MenuPassEvery - 1;
                 try
                 {
-                    driver.EnsureInRoom();
+                    if (!inMenu)
+                        driver.EnsureInRoom();
+                    else if (round % Patterns.Length == 0)
+                        run.Runtime.LoadSceneNow(SceneNames.MainMenu);
+                    where = $"round {round} (seed {seed}, {pattern}, {Scenes.ActiveName} {GameRun.Level?.Name})";
                     Queue(input, pattern, size, random);
                     driver.RunUntil(() => input.Done, 10f);
                     driver.RunUntil(() => false, SettleSeconds);
+                    var scene = (inMenu ? "menu pass" : "room pass") + ", ended in " + Scenes.ActiveName;
+                    scenes[scene] = scenes.GetValueOrDefault(scene) + 1;
                     var broken = run.FirstNonFiniteBody() ?? NonFiniteAim();
                     if (broken != null)
                         report.Fail($"{where}: {broken}");
                     // Every few rounds the next level, so every level takes its share.
-                    if (round % Patterns.Length == Patterns.Length - 1)
+                    if (!inMenu && round % Patterns.Length == Patterns.Length - 1)
                         driver.Attempt();
                 }
                 catch (Exception e)
@@ -69,6 +81,8 @@ public static class PointerAbuseSuite
         {
             Directory.Delete(dataFolder, recursive: true);
         }
+        foreach (var (scene, count) in scenes)
+            report.Figure("rounds of the " + scene, count);
         report.Stop();
         return report;
     }
