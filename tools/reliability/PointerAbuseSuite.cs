@@ -37,6 +37,8 @@ public static class PointerAbuseSuite
             var input = new PointerScript();
             run.Runtime.InputSource = input;
             var driver = new RoomDriver(run, input, random);
+            // Ads on, as every launch after the first leaves them: presses land on the banner too.
+            UserPreferences.instance!.playerData.displayAds = true;
             run.OpenGameRoom();
             var size = new Vector2(run.Runtime.Screen.Width, run.Runtime.Screen.Height);
             for (var round = 0; round < rounds; round++)

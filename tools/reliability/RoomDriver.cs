@@ -14,6 +14,11 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
     private const float FlightSeconds = 3f;
     private const float OutcomeSeconds = 2.5f;
     private const float SwapSeconds = 5f;
+    private const float AdSeconds = 20f;
+
+    // The house ads' close button in the default window: 36 canvas units in from the top right
+    // corner of the 1080 × 1920 canvas, at half scale.
+    private static readonly Vector2 AdClose = new(484f, 55f);
 
     /// <summary>How the last attempt ended.</summary>
     public string LastEnd { get; private set; } = "";
@@ -45,7 +50,14 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
         }
         RunUntil(() => Ended(level), OutcomeSeconds);
         EndAttempt(level);
-        RunUntil(() => Swapped(level), SwapSeconds);
+        RunUntil(() => Swapped(level) || HouseAdsSdk.OpenAdFormat != null, SwapSeconds);
+        // A completed level may bring the paced interstitial first.
+        if (HouseAdsSdk.OpenAdFormat != null)
+        {
+            LastEnd += ", interstitial closed";
+            CloseAd();
+            RunUntil(() => Swapped(level), SwapSeconds);
+        }
         // The last level of a world ends on the win panel, whose next button brings the next world.
         if (Objects.FindObjectOfType<WinPanel>() is { } winPanel)
         {
@@ -83,23 +95,49 @@ public sealed class RoomDriver(GameRun run, PointerScript input, Random random)
 
     private Vector2 RandomPoint() => new(random.NextSingle() * run.Runtime.Screen.Width, random.NextSingle() * run.Runtime.Screen.Height);
 
-    // The level is over once it is gone or a panel stands over it.
+    // Once its close button shows, a click on it, as a player closes an ad.
+    private void CloseAd()
+    {
+        var frames = (int)MathF.Ceiling(AdSeconds / GameRun.FrameTime);
+        for (var i = 0; i < frames && HouseAdsSdk.OpenAdFormat != null; i++)
+        {
+            if (input.Done && HouseAdsSdk.Screen?.GetComponent<HouseAdsService>() is { CloseButtonShown: true })
+                input.Press(AdClose).Then().Release(AdClose).Then();
+            run.Frames(1);
+        }
+    }
+
+    // The level is over once it is gone, or a panel or an ad stands over it.
     private static bool Ended(SceneObject? level) =>
-        !level.Exists() || Objects.FindObjectOfType<FailPanel>() != null || Objects.FindObjectOfType<WinPanel>() != null || Objects.FindObjectOfType<WaitPanel>() != null;
+        !level.Exists() || HouseAdsSdk.OpenAdFormat != null || Objects.FindObjectOfType<FailPanel>() != null || Objects.FindObjectOfType<WinPanel>() != null || Objects.FindObjectOfType<WaitPanel>() != null;
 
     private void EndAttempt(SceneObject? level)
     {
         input.Clear();
-        if (Objects.FindObjectOfType<FailPanel>() is { } failPanel)
+        if (HouseAdsSdk.OpenAdFormat != null)
+        {
+            // The interstitial after a won level; closing it brings the next level.
+            LastEnd = "won, interstitial closed";
+            CloseAd();
+        }
+        else if (Objects.FindObjectOfType<FailPanel>() is { } failPanel)
         {
             if (random.Next(2) == 0)
             {
                 LastEnd = "lost, retried";
                 failPanel.Repeat();
             }
+            else if (failPanel.skipButton is { Interactable: true })
+            {
+                // The skip button's rewarded ad, watched and closed: the ads close the panel and
+                // complete the level.
+                LastEnd = "lost, skipped by a rewarded ad";
+                failPanel.PlayRewarded();
+                CloseAd();
+            }
             else
             {
-                // What the rewarded ad does when it closes after a skip.
+                // Without ads, what the rewarded ad does when it closes after a skip.
                 LastEnd = "lost, skipped";
                 failPanel.Close();
                 Objects.FindObjectOfType<LevelController>()!.CompleteThisLevel();

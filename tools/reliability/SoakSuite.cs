@@ -30,6 +30,7 @@ public static class SoakSuite
         var errorsSeen = 0;
         var samples = new List<string>();
         var logLines = 0;
+        var warnings = new List<string>();
         var analyticsEvents = 0;
         try
         {
@@ -37,6 +38,8 @@ public static class SoakSuite
             var input = new PointerScript();
             run.Runtime.InputSource = input;
             var driver = new RoomDriver(run, input, random);
+            // Ads on, as every launch after the first leaves them.
+            UserPreferences.instance!.playerData.displayAds = true;
             run.OpenGameRoom();
             for (var attempt = 0; attempt < attempts; attempt++)
             {
@@ -68,6 +71,8 @@ public static class SoakSuite
             }
             memoryAtEnd = MemoryAfterCollection();
             logLines = Log.Lines.Count;
+            foreach (var warning in Log.Lines.Where(line => line.Level == LogLevel.Warning).GroupBy(line => line.Text).OrderByDescending(group => group.Count()).Take(3))
+                warnings.Add($"{warning.Count()}× {warning.Key}");
             analyticsEvents = run.Runtime.FindSystem<AnalyticsEventLog>()?.Events.Count ?? 0;
         }
         finally
@@ -83,6 +88,7 @@ public static class SoakSuite
         // Both are kept for the whole run: the log lines by this suite, the events for --report.
         report.Figure("log lines captured", logLines);
         report.Figure("analytics events kept", analyticsEvents);
+        report.Figure("most frequent warnings", string.Join(" | ", warnings));
         if (memoryAfterWarmUp > 0 && memoryAtEnd - memoryAfterWarmUp > MemoryGrowthAllowed)
             report.Fail($"managed memory grew by {(memoryAtEnd - memoryAfterWarmUp) / 1024} KiB from attempt {warmUp} to the end");
         report.Stop();
