@@ -88,7 +88,7 @@ public static class SoakSuite
         // Both are kept for the whole run: the log lines by this suite, the events for --report.
         report.Figure("log lines captured", logLines);
         report.Figure("analytics events kept", analyticsEvents);
-        report.Figure("most frequent warnings", string.Join(" | ", warnings));
+        report.Figure("most frequent warnings", warnings.Count > 0 ? string.Join(" | ", warnings) : "none");
         if (memoryAfterWarmUp > 0 && memoryAtEnd - memoryAfterWarmUp > MemoryGrowthAllowed)
             report.Fail($"managed memory grew by {(memoryAtEnd - memoryAfterWarmUp) / 1024} KiB from attempt {warmUp} to the end");
         report.Stop();
