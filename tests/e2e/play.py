@@ -37,6 +37,7 @@ import argparse
 import base64
 import json
 import math
+import random
 import os
 import shutil
 import signal
@@ -119,21 +120,26 @@ class Run:
     # ---- processes ----
 
     def start_display(self):
-        for number in range(440, 500):
-            if Path(f"/tmp/.X{number}-lock").exists() or Path(f"/tmp/.X11-unix/X{number}").exists():
+        # A display of its own from :400 to :499, begun at a random one so that runs side by
+        # side rarely try the same; it is ours once the server's lock file names our server.
+        first = random.randrange(100)
+        for number in (400 + (first + i) % 100 for i in range(100)):
+            lock = Path(f"/tmp/.X{number}-lock")
+            socket = Path(f"/tmp/.X11-unix/X{number}")
+            if lock.exists() or socket.exists():
                 continue
             self.display = f":{number}"
             self.xvfb = subprocess.Popen(
                 ["Xvfb", self.display, "-screen", "0", f"{SCREEN[0]}x{SCREEN[1]}x24", "-nolisten", "tcp"],
                 stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, start_new_session=True)
-            socket = Path(f"/tmp/.X11-unix/X{number}")
             end = time.monotonic() + 10
-            while time.monotonic() < end and self.xvfb.poll() is None and not socket.exists():
+            while time.monotonic() < end and self.xvfb.poll() is None:
+                if socket.exists() and lock_owner(lock) == self.xvfb.pid:
+                    return
                 time.sleep(0.05)
-            if socket.exists() and self.xvfb.poll() is None:
-                return
             stop(self.xvfb)
-        self.fail("no free display from :440 to :499 could be started with Xvfb")
+            self.xvfb = None
+        self.fail("no free display from :400 to :499 could be started with Xvfb")
 
     def launch(self, label):
         env = dict(os.environ, DISPLAY=self.display)
@@ -250,6 +256,13 @@ def release_timed(events):
         previous_up = times[up]
         start = up + 1
     return times
+
+
+def lock_owner(lock):
+    try:
+        return int(lock.read_text().strip())
+    except (OSError, ValueError):
+        return None
 
 
 def stop(process):
