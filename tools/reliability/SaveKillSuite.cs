@@ -118,8 +118,13 @@ public static class SaveKillSuite
         var errors = run.Errors.ToList();
         if (errors.Count > 0)
             return $"the save did not load after the kill: {errors[0].Text}";
-        if (File.Exists(GameRun.SaveFile(dataFolder) + UserPreferences.UnreadableSuffix))
+        var setAside = GameRun.SaveFile(dataFolder) + UserPreferences.UnreadableSuffix;
+        if (File.Exists(setAside))
+        {
+            // Removed, so the next round is judged on its own.
+            File.Delete(setAside);
             return "a save was set aside as unreadable";
+        }
         // The save in flight when the kill came may or may not have landed.
         if (record.gameRuns != outcome.LastSaved && record.gameRuns != outcome.LastSaved + 1)
             return $"the save holds record {record.gameRuns}; the last save that returned wrote record {outcome.LastSaved}";
@@ -131,7 +136,8 @@ public static class SaveKillSuite
         // This tool's own assembly, started again through the dotnet host, also when the suite
         // runs inside a test process.
         var assembly = typeof(SaveLoop).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
+        // The host that runs this process (the SDK names it for test and run), else the one on the path.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
