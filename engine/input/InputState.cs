@@ -80,6 +80,14 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Takes this frame's key presses away from the game: something covering the window holds them.</summary>
+    public void TakeKeys()
+    {
+        foreach (var key in pressedThisFrame)
+            keysDown[(int)key] = false;
+        pressedThisFrame.Clear();
+    }
+
     public void PressKey(Key key)
     {
         if (key == Key.None || keysDown[(int)key])

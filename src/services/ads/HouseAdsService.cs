@@ -56,6 +56,7 @@ public sealed class HouseAdsService : Component
         // A generator of its own, so ads never change the game's random numbers.
         random = new Rng(SceneObject.Runtime.Options.Seed);
         view = new HouseAdsView(SceneObject, (int)RewardedLength);
+        SceneObject.Runtime.GetSystem<HouseAdsKeys>().Service = this;
         // Every creative is read now, so showing an ad at a level's end reads no file.
         Sprite.Load(BannerCreative);
         foreach (var id in WorldCreatives)

@@ -61,6 +61,36 @@ public sealed class RewardedAdTests
         }
     }
 
+    [Theory]
+    [InlineData(Key.R)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F5)]
+    public void KeysPressedUnderTheRewardedAdLeaveTheLostLevelAndItsRewardAlone(Key key)
+    {
+        using var room = GameRoom.Start(1, 0, record => record.displayAds = true);
+        room.SecondsUntil(() => GameRoomAdsController.instance!.RewardAdIsReady());
+        room.Levels.HostageKilled();
+        room.SecondsUntil(() => Objects.FindObjectOfType<FailPanel>() is { IsStarted: true });
+        Objects.FindObjectOfType<FailPanel>()!.skipButton!.Click();
+        room.Test.Frames(1);
+        var level = room.Level;
+
+        for (var i = 0; i < 10; i++)
+        {
+            room.Input.PressKey(key);
+            room.Test.Frames(2);
+        }
+        room.Test.Seconds(2f);
+
+        Assert.Equal(HouseAdFormat.Rewarded, HouseAdsSdk.OpenAdFormat);
+        Assert.Equal(SceneNames.GameRoom, Scenes.ActiveName);
+        Assert.Same(level, room.Level);
+        Assert.NotNull(Objects.FindObjectOfType<FailPanel>());
+        room.Test.Seconds(4f);
+        HouseAdsPoints.ClickClose(room.Input, room.Test);
+        room.SecondsUntil(() => room.LevelName == "Level1_2(Clone)");
+    }
+
     [Fact]
     public void TheSkipButtonIsUsableOnlyIfARewardedAdWasReadyWhenTheFailPanelStarted()
     {
