@@ -5,27 +5,27 @@ using Engine;
 namespace Flingshot.Bench;
 
 /// <summary>
-/// Frames of the heaviest level (three enemies and a hostage) in play: each iteration restarts
-/// the level, throws the player and kills everyone, then runs two seconds while the ragdolls go
-/// limp and settle. Time and bytes are per frame.
+/// Frames of the heaviest level (the most scene objects, see <see cref="LevelChoice"/>) in play:
+/// each iteration restarts the level, throws the player and kills everyone, then runs two
+/// seconds while the ragdolls go limp and settle. Time and bytes are per frame.
 /// </summary>
 [ShortJob]
 [InvocationCount(1)]
 public class HeaviestLevelBench
 {
     private const int FramesMeasured = 120;
-    private const int World = 1;
-    private const int Level = 1;
 
     private Runtime runtime = null!;
+    private LevelChoice.Level level;
     private string dataFolder = "";
 
     [GlobalSetup]
     public void Setup()
     {
+        level = LevelChoice.Pick(LevelChoice.Largest);
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
         runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
-        StartingLevel.Set(World, Level);
+        StartingLevel.Set(level.World, level.Number);
         runtime.LoadSceneNow("GameRoom");
         Frames(10);
     }
@@ -35,7 +35,7 @@ public class HeaviestLevelBench
     {
         foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
             Objects.Destroy(panel.SceneObject);
-        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(World, Level);
+        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(level.World, level.Number);
         Frames(30);
         Objects.FindWithTag("Player")!.GetComponent<RigidBody>()!.Velocity = new Vector2(6f, 9f);
         foreach (var hostage in Objects.FindObjectsOfType<Hostage>())

@@ -6,23 +6,26 @@ namespace Flingshot.Bench;
 /// <summary>
 /// Restarting a level in the game room: the old instance goes, a fresh copy of the parsed
 /// template comes, and the level controller takes it up in the next frame. No file is read.
+/// The level is picked by its object count among the level files present (see <see cref="LevelChoice"/>).
 /// </summary>
 [ShortJob]
 public class LevelSwapBench
 {
     private Runtime runtime = null!;
     private LevelController levels = null!;
+    private LevelChoice.Level level;
     private string dataFolder = "";
 
-    [Params(1, 2)]
-    public int World { get; set; }
+    [Params(LevelChoice.Largest, LevelChoice.Typical)]
+    public string Rule { get; set; } = LevelChoice.Largest;
 
     [GlobalSetup]
     public void Setup()
     {
+        level = LevelChoice.Pick(Rule);
         dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
         runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
-        StartingLevel.Set(World, 1);
+        StartingLevel.Set(level.World, level.Number);
         runtime.LoadSceneNow("GameRoom");
         for (var i = 0; i < 10; i++)
             runtime.Frame(1f / 60f);
@@ -32,7 +35,7 @@ public class LevelSwapBench
     [Benchmark]
     public void RestartTheLevel()
     {
-        levels.SpawnThisLevel(World, 1);
+        levels.SpawnThisLevel(level.World, level.Number);
         // The swap frame, then the frame in which the controller reads the new level.
         runtime.Frame(1f / 60f);
         runtime.Frame(1f / 60f);

@@ -4,11 +4,14 @@ namespace Flingshot.Bench;
 
 public static class Program
 {
-    // "window WxH SCENARIO [SCREENSHOT]" runs a measured window run instead of the benchmarks.
+    // "window WxH SCENARIO [SCREENSHOT]" runs a measured window run instead of the benchmarks;
+    // "startup [RUNS] [headless|WxH]" times the game binary from process start to its main menu.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window")
             return WindowRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup")
+            return StartupRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -93,6 +93,7 @@ public static class Program
             runtimeOptions = runtimeOptions with { DataFolder = options.DataFolder };
 
         using var runtime = new Runtime(runtimeOptions);
+        runtime.GetSystem<FirstMenuFrame>();
         Log.Info($"Assets are read from {assetsFolder}");
         if (!GameStart.Open(runtime, options))
             return Fail($"the first scene could not be opened; {LogFile(runtime)} says why.");

@@ -21,6 +21,7 @@ public static class RunReport
             ["hostagesKilled"] = levelController?.HostageGotKilled ?? false,
             ["liveObjects"] = runtime.LiveObjectCount,
             ["physicsBodies"] = runtime.FindSystem<PhysicsWorld>()?.BodyCount ?? 0,
+            ["firstMainMenuFrameMs"] = runtime.FindSystem<FirstMenuFrame>()?.Milliseconds,
             ["analyticsEvents"] = runtime.FindSystem<AnalyticsEventLog>()?.Events ?? [],
             ["frameStats"] = new Dictionary<string, object>
             {

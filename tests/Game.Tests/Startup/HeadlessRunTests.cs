@@ -22,7 +22,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(json.RootElement.GetProperty("liveObjects").GetInt32() > 0);
         // The menu's character, held still; the ground has a collider but no body of its own.
         Assert.Equal(1, json.RootElement.GetProperty("physicsBodies").GetInt32());
-        Assert.True(File.Exists(Path.Combine(folder, "data", "flingshot.log")));
+        Assert.True(json.RootElement.GetProperty("firstMainMenuFrameMs").GetDouble() > 0);
+        Assert.Contains("First main-menu frame ended", File.ReadAllText(Path.Combine(folder, "data", "flingshot.log")));
     }
 
     [Fact]
@@ -45,6 +46,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(second.RootElement.GetProperty("enemiesFound").GetInt32() > 0);
         Assert.Equal(0, second.RootElement.GetProperty("enemiesKilled").GetInt32());
         Assert.False(second.RootElement.GetProperty("hostagesKilled").GetBoolean());
+        // Started in the game room, the run never shows the main menu.
+        Assert.Equal(JsonValueKind.Null, second.RootElement.GetProperty("firstMainMenuFrameMs").ValueKind);
     }
 
     [Fact]
