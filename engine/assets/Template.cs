@@ -40,7 +40,9 @@ public sealed class Template
 
     private static void LoadReferencedTemplates(TemplateNode node, HashSet<Template> seen)
     {
-        foreach (var component in node.Components)
+        // An instance's own root components live in the nested template, not on the node.
+        var components = node.Instance == null ? node.Components : node.Instance.Root.Components.Concat(node.Components);
+        foreach (var component in components)
         {
             foreach (var field in component.Fields)
             {

@@ -32,9 +32,10 @@ public static class LevelsBuilder
         TemplateLibrary.Current.Exists(TemplateLibrary.ResourcesFolder, GetLevelPath(LevelDirectory, worldId, levelId));
 
     /// <summary>
-    /// Parses every level file, world by world from 1 until a world has no level 1, so that
-    /// swapping or restarting a level later reads no file. A file that does not read is logged
-    /// and skipped. Returns the number of levels parsed.
+    /// Parses every level file, world by world from 1 until a world has no level 1, and the
+    /// templates its objects name in their fields (a hostage's speech bubble), so that swapping
+    /// or restarting a level later reads no file. A file that does not read is logged and
+    /// skipped. Returns the number of levels parsed.
     /// </summary>
     public static int PreloadLevels()
     {
@@ -43,8 +44,10 @@ public static class LevelsBuilder
         {
             for (var level = 1; LevelFileExists(world, level); level++)
             {
-                if (SpawnLevel(world, level) != null)
-                    count++;
+                if (SpawnLevel(world, level) is not { } template)
+                    continue;
+                template.LoadReferencedTemplates();
+                count++;
             }
         }
         return count;
