@@ -7,7 +7,9 @@ public class KillInLevelTests
     [Fact]
     public void AThrownPlayerKillsTheOnlyEnemyOfALevelWhichIsWonOneSecondLater()
     {
-        using var room = GameRoom.Start(1, 1);
+        using var assets = new AssetsCopy();
+        File.Copy(TestRuntime.Fixture("SingleEnemyLevel.json"), assets.LevelFile("Level1_2"), overwrite: true);
+        using var room = GameRoom.Start(1, 1, assetsFolder: assets.Folder);
         Assert.Equal("Level1_2(Clone)", room.LevelName);
         Assert.Single(room.Levels.EnemyList);
         var enemy = room.Level!.GetComponentInChildren<EnemyController>()!;

@@ -3,7 +3,7 @@ namespace Game.Tests.Content;
 /// <summary>A real level file given numbers no level should hold, loaded through the real templates.</summary>
 public sealed class DamagedLevelTests : IDisposable
 {
-    private const string Enemy2 = """{ "template": "characters/Enemy", "name": "Enemy2", "position": [1.3, -7], "scale": [-1, 1] }""";
+    private const string Enemy2 = """{ "template": "characters/Enemy", "name": "Enemy2", "position": [1.6, -7], "scale": [-1, 1] }""";
 
     private readonly AssetsCopy assets = new();
 
@@ -46,7 +46,7 @@ public sealed class DamagedLevelTests : IDisposable
         var file = assets.LevelFile("Level1_1");
         var text = File.ReadAllText(file);
         Assert.Contains(Enemy2, text);
-        var fields = new Dictionary<string, string> { ["position"] = "[1.3, -7]", ["scale"] = "[-1, 1]", [field] = value };
+        var fields = new Dictionary<string, string> { ["position"] = "[1.6, -7]", ["scale"] = "[-1, 1]", [field] = value };
         var changed = string.Join(", ", fields.Select(f => $"\"{f.Key}\": {f.Value}"));
         File.WriteAllText(file, text.Replace(Enemy2, $$"""{ "template": "characters/Enemy", "name": "Enemy2", {{changed}} }"""));
     }

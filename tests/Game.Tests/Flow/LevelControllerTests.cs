@@ -167,10 +167,12 @@ public class LevelControllerTests
 
     [Theory]
     [InlineData(3, 1, "")]
-    [InlineData(3, 2, "Anna 3-2")]
+    [InlineData(3, 2, "Flingshot 3-2")]
     public void TheLabelShowsTheAuthorOnlyForALevelWithAMark(int world, int level, string label)
     {
-        using var room = GameRoom.Start(world, level - 1);
+        using var assets = new AssetsCopy();
+        RemoveTheMark(assets, "Level3_1");
+        using var room = GameRoom.Start(world, level - 1, assetsFolder: assets.Folder);
 
         Assert.Equal(label, Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!.Text);
     }
@@ -178,9 +180,11 @@ public class LevelControllerTests
     [Fact]
     public void ALevelWithoutAMarkAfterOneWithAMarkClearsTheLabel()
     {
-        using var room = GameRoom.Start(3, 1);
+        using var assets = new AssetsCopy();
+        RemoveTheMark(assets, "Level3_3");
+        using var room = GameRoom.Start(3, 1, assetsFolder: assets.Folder);
         var label = Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!;
-        Assert.Equal("Anna 3-2", label.Text);
+        Assert.Equal("Flingshot 3-2", label.Text);
 
         (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed) = (3, 2);
         room.Game.SpawnNextLevel();
@@ -188,6 +192,15 @@ public class LevelControllerTests
         room.Test.Frames(2);
 
         Assert.Equal("", label.Text);
+    }
+
+    // Every shipped level carries a mark; a copy without one shows the unmarked case.
+    private static void RemoveTheMark(AssetsCopy assets, string level)
+    {
+        var file = assets.LevelFile(level);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        Assert.True(json.Remove("components"));
+        File.WriteAllText(file, json.ToJsonString());
     }
 
     [Fact]

@@ -45,10 +45,10 @@ public sealed class BadStartTests : IDisposable
         var save = Path.Combine(DataFolder, "userPreferences.dat");
         File.Copy(TestRuntime.Fixture("userPreferences.dat"), save);
 
-        var (exit, errors) = Run(["--headless", "--frames", "5", "--level", "5_1", "--data-dir", DataFolder]);
+        var (exit, errors) = Run(["--headless", "--frames", "5", "--level", "99_1", "--data-dir", DataFolder]);
 
         Assert.Equal(Program.ExitUsage, exit);
-        Assert.StartsWith("flingshot: --level 5_1: there is no such level (no file ", Assert.Single(errors));
+        Assert.StartsWith("flingshot: --level 99_1: there is no such level (no file ", Assert.Single(errors));
         Assert.Equal([save], Directory.GetFiles(DataFolder));
         Assert.Equal(File.ReadAllBytes(TestRuntime.Fixture("userPreferences.dat")), File.ReadAllBytes(save));
     }
