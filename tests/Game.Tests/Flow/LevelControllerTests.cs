@@ -166,12 +166,13 @@ public class LevelControllerTests
     }
 
     [Theory]
-    [InlineData(3, 1, "")]
-    [InlineData(3, 2, "Flingshot 3-2")]
-    public void TheLabelShowsTheAuthorOnlyForALevelWithAMark(int world, int level, string label)
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, true)]
+    public void TheLabelShowsTheAuthorOnlyForALevelWithAMark(int world, int level, bool marked)
     {
         using var assets = new AssetsCopy();
         RemoveTheMark(assets, "Level3_1");
+        var label = marked ? $"{Author(assets, "Level3_2")} 3-2" : "";
         using var room = GameRoom.Start(world, level - 1, assetsFolder: assets.Folder);
 
         Assert.Equal(label, Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!.Text);
@@ -184,7 +185,7 @@ public class LevelControllerTests
         RemoveTheMark(assets, "Level3_3");
         using var room = GameRoom.Start(3, 1, assetsFolder: assets.Folder);
         var label = Objects.Find("LevelOwner")!.GetComponent<TextLabel>()!;
-        Assert.Equal("Flingshot 3-2", label.Text);
+        Assert.Equal($"{Author(assets, "Level3_2")} 3-2", label.Text);
 
         (room.Game.lastWorldPlayed, room.Game.lastLevelPlayed) = (3, 2);
         room.Game.SpawnNextLevel();
@@ -192,6 +193,15 @@ public class LevelControllerTests
         room.Test.Frames(2);
 
         Assert.Equal("", label.Text);
+    }
+
+    private static string Author(AssetsCopy assets, string level)
+    {
+        var mark = JsonNode.Parse(File.ReadAllText(assets.LevelFile(level)))!["components"]!.AsArray()
+            .Single(c => (string?)c!["type"] == nameof(LevelCreatorMark))!;
+        var author = (string)mark["creatorName"]!;
+        Assert.NotEqual("", author);
+        return author;
     }
 
     // Every shipped level carries a mark; a copy without one shows the unmarked case.
