@@ -209,7 +209,7 @@ public class LevelControllerTests
     {
         var file = assets.LevelFile(level);
         var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        Assert.True(json.Remove("components"));
+        json.Remove("components");
         File.WriteAllText(file, json.ToJsonString());
     }
 

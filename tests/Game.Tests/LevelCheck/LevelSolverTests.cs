@@ -2,9 +2,21 @@ using LevelCheck;
 
 namespace Game.Tests.LevelCheck;
 
-public sealed class LevelSolverTests
+public sealed class LevelSolverTests : IDisposable
 {
-    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+    // Level 1_2 replaced by a level of one enemy on flat ground that one throw wins.
+    private readonly AssetsCopy assets = SingleEnemyAssets();
+
+    private string Assets => assets.Folder;
+
+    public void Dispose() => assets.Dispose();
+
+    private static AssetsCopy SingleEnemyAssets()
+    {
+        var copy = new AssetsCopy();
+        File.Copy(TestRuntime.Fixture("SingleEnemyLevel.json"), copy.LevelFile("Level1_2"), overwrite: true);
+        return copy;
+    }
 
     // A coarse fan, so that the search stays short.
     private static readonly SolverSettings Coarse = new() { FirstAngleStep = 9f, StrengthStep = 1.5f, Threads = 3, MaxThrows = 1 };

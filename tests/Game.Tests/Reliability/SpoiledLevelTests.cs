@@ -80,7 +80,7 @@ public sealed class SpoiledLevelTests : IDisposable
     private void SpoilLevel1_1(string original, string spoiled)
     {
         var file = assets.LevelFile("Level1_1");
-        var text = File.ReadAllText(file);
+        var text = File.ReadAllText(TestRuntime.Fixture("RowLevel.json"));
         Assert.Contains(original, text);
         File.WriteAllText(file, text.Replace(original, spoiled));
     }
