@@ -554,6 +554,9 @@ def launch_one(run, loading_settings):
     run.begin("launch 1: the loading scene")
     log = LogWatch(run)
     run.launch("launch1")
+    # No picture of the loading scene: it reads every sprite behind its screen, and a key
+    # pressed and released within one of its long frames is lost.
+    log.wait_scene("Loading", 20)
     run.wait_for("the save file written by the loading scene", lambda: save_stamp(run), 20)
     log.wait_scene("MainMenu", 20)
     # The menu's first frames: the panel is laid out and drawn before it is pressed.
