@@ -114,6 +114,7 @@ public static class Program
                 ScreenshotPath = options.ScreenshotFile,
                 ScriptedInput = script,
                 WrapInput = record == null ? null : inner => new InputRecorder(inner, record),
+                FontPath = GameFont.FilePath(assetsFolder),
             });
             if (exit == DesktopHost.ExitScreenshotNotSaved)
                 exit = Fail($"the screenshot could not be saved to {options.ScreenshotFile}; {LogFile(runtime)} says why.", ExitFailed);

@@ -26,7 +26,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             var codepoints = LatinCodepoints();
             Font = Raylib.LoadFontEx(path, AtlasGlyphSize, codepoints, codepoints.Length);
-            ownsFont = Font.GlyphCount > 0;
+            // Raylib answers a file it cannot read with its own built-in font.
+            ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (!ownsFont)
+                Log.Warning($"The font '{path}' could not be read as a TrueType font.");
         }
         if (!ownsFont)
         {
