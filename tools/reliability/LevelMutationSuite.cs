@@ -6,8 +6,8 @@ namespace Reliability;
 /// <summary>
 /// Plays level files spoiled in their numbers, types, structure and length through the real
 /// game room: a level that does not read must be logged (naming its file) and take the game's
-/// broken-level path back to the main menu; one that reads must play a throw and a few seconds
-/// without an exception and without a body leaving the finite numbers.
+/// broken-level path back to the main menu, keeping the progress; one that reads must play a
+/// throw and a few seconds without an exception and without a body leaving the finite numbers.
 /// </summary>
 public static class LevelMutationSuite
 {
@@ -103,6 +103,11 @@ public static class LevelMutationSuite
         if (!errors.Any(text => text.Contains($"Level {world}_{level} could not be read", StringComparison.Ordinal)))
             return "the room did not take the broken-level path";
         run.Frames(2);
-        return Scenes.ActiveName == SceneNames.MainMenu ? null : $"the broken level left the game in '{Scenes.ActiveName}', not the main menu";
+        if (Scenes.ActiveName != SceneNames.MainMenu)
+            return $"the broken level left the game in '{Scenes.ActiveName}', not the main menu";
+        var record = UserPreferences.instance!.playerData;
+        return (record.worldsCompleted, record.levelsCompleted) == PlayedLevels.ProgressBefore(world, level)
+            ? null
+            : $"the broken level changed the progress to world {record.worldsCompleted}, level {record.levelsCompleted}";
     }
 }
