@@ -59,7 +59,8 @@ public class LevelController : Component
         // destroyed one.
         if (!currentLevel.Exists())
             RestartLevelController();
-        if (Input.KeyDown(Key.R))
+        // Between levels (the win panel, a swap) there is nothing to restart.
+        if (Input.KeyDown(Key.R) && currentLevel.Exists())
             RestartLevel();
     }
 

@@ -32,6 +32,26 @@ public class LevelControllerTests
     }
 
     [Fact]
+    public void RPressedOnTheWinPanelRestartsNothingAndReportsNoFault()
+    {
+        using var room = GameRoom.Start(2, 2);
+        room.KillEveryEnemy();
+        room.SecondsUntil(() => WinPanelShown != null);
+        room.Test.Frames(2);
+
+        for (var i = 0; i < 5; i++)
+        {
+            room.Input.PressKey(Key.R);
+            room.Test.Frames(2);
+        }
+        room.Test.Seconds(1f);
+
+        Assert.NotNull(WinPanelShown);
+        Assert.Null(room.Level);
+        Assert.DoesNotContain(Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AHostageDeathDuringTheWinWaitCancelsTheWinAndLosesOneSecondLater()
     {
         using var room = GameRoom.Start(1, 0);
