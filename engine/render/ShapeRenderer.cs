@@ -19,6 +19,15 @@ public sealed class ShapeRenderer : Renderer
 
     public ShapeProfile? Profile;
 
+    // Drawn while the profile is missing (its file is gone or broken): loud, so it is noticed.
+    private static readonly ShapeProfile MissingProfile = new()
+    {
+        Id = "(missing)",
+        FillColor = new Color(1f, 0f, 1f),
+        EdgeColor = new Color(0.16f, 0f, 0.16f),
+        EdgeWidth = 0.1f,
+    };
+
     /// <summary>Tints both fill and edge.</summary>
     public Color Color = Color.White;
 
@@ -65,8 +74,8 @@ public sealed class ShapeRenderer : Renderer
     internal override void Draw(DrawList list, in ViewTransform view)
     {
         EnsureOutline();
-        var profile = Profile;
-        if (profile == null || outline.Count < 2)
+        var profile = Profile ?? MissingProfile;
+        if (outline.Count < 2)
             return;
         var matrix = Transform.LocalToWorld;
         if (worldOutline.Length < outline.Count)
