@@ -1,13 +1,14 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 
 namespace Flingshot.Bench;
 
 /// <summary>
-/// Headless play of a level at fixed 1/60 s frames: each iteration restarts the level, throws
-/// the player across it and plays ten simulated seconds (flight, hits, ragdolls, settling). Time
-/// is per simulated second, so real time divided by the mean is the speed-up: 10 ms is 100×.
+/// Headless play of a level at fixed 1/60 s frames, as `flingshot --level W_L --headless
+/// --script` plays it: each iteration starts a fresh run at the level and replays the level's
+/// stored solution from tests/solutions (aims, throws, hits, ragdolls, the win) for ten
+/// simulated seconds. Time is per simulated second, so real time divided by the mean is the
+/// speed-up: 10 ms is 100×.
 /// </summary>
 [ShortJob]
 [InvocationCount(1)]
@@ -18,6 +19,8 @@ public class SimulationSpeedBench
 
     private Runtime runtime = null!;
     private LevelChoice.Level level;
+    private string assetsFolder = "";
+    private string solution = "";
     private string dataFolder = "";
 
     [Params(LevelChoice.Largest, LevelChoice.Typical)]
@@ -27,36 +30,38 @@ public class SimulationSpeedBench
     public void Setup()
     {
         level = LevelChoice.Pick(Rule);
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
-        StartingLevel.Set(level.World, level.Number);
-        runtime.LoadSceneNow("GameRoom");
-        Frames(10);
+        assetsFolder = AssetsLocation.Find(AppContext.BaseDirectory);
+        solution = Path.Combine(assetsFolder, "..", "tests", "solutions", $"Level{level.World}_{level.Number}.txt");
+        if (!File.Exists(solution))
+            throw new FileNotFoundException($"Level{level.World}_{level.Number} has no stored solution (dotnet run --project tools/levelcheck -- solve Level{level.World}_{level.Number}).", solution);
     }
 
     [IterationSetup]
-    public void ThrowThePlayer()
+    public void StartTheLevel()
     {
-        foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
-            Objects.Destroy(panel.SceneObject);
-        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(level.World, level.Number);
-        Frames(30);
-        Objects.FindWithTag("Player")!.GetComponent<RigidBody>()!.Velocity = new Vector2(9f, 6f);
+        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
+        var window = new GameOptions();
+        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }) with
+        {
+            AssetsFolder = assetsFolder,
+            ScreenWidth = window.WindowWidth,
+            ScreenHeight = window.WindowHeight,
+        });
+        GameStart.Open(runtime, new GameOptions { StartLevel = (level.World, level.Number) });
+        runtime.InputSource = ScriptedInput.Load(solution);
     }
 
     [Benchmark(OperationsPerInvoke = SimulatedSeconds)]
-    public void SimulatedSecond() => Frames(SimulatedSeconds * FramesPerSecond);
+    public void SimulatedSecond()
+    {
+        for (var i = 0; i < SimulatedSeconds * FramesPerSecond; i++)
+            runtime.Frame(1f / FramesPerSecond);
+    }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    [IterationCleanup]
+    public void EndTheRun()
     {
         runtime.Dispose();
         Directory.Delete(dataFolder, recursive: true);
-    }
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            runtime.Frame(1f / FramesPerSecond);
     }
 }
