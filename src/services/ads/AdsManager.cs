@@ -140,11 +140,8 @@ public class AdsManager : Component
 
     // An interstitial is only shown after a won level, whose next level waits for it to close:
     // one that cannot be displayed goes on to that level as a closed one would, or play would stop.
-    private void OnInterstitialAdFailedToDisplayEvent(string adUnitId, AdError errorInfo, AdInfo adInfo)
-    {
-        Objects.FindObjectOfType<GameController>()?.SpawnNextLevelAfterWaitPanel();
-        LoadInterstitialAd();
-    }
+    private void OnInterstitialAdFailedToDisplayEvent(string adUnitId, AdError errorInfo, AdInfo adInfo) =>
+        OnInterstitialHiddenEvent(adUnitId, adInfo);
 
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) => retryAttemptRv = 0;
 
