@@ -22,8 +22,7 @@ public class ChainRopeBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = BenchRuntime.Start(out dataFolder, game: false);
         new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         crate = Chain(40);
         for (var i = 0; i < 300; i++)
@@ -40,8 +39,7 @@ public class ChainRopeBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
     private static RigidBody Chain(int count)

@@ -23,8 +23,7 @@ public class CrowdBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         var enemy = Templates.Load("characters/Enemy")!;
         for (var row = 0; row * PerRow < Characters; row++)
@@ -51,7 +50,6 @@ public class CrowdBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

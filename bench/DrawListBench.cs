@@ -22,8 +22,7 @@ public class DrawListBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = BenchRuntime.Start(out dataFolder, game: false);
         new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         var sprite = Sprite.Load("bench/missing");
         renderers = new SpriteRenderer[SpriteCount];
@@ -57,7 +56,6 @@ public class DrawListBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

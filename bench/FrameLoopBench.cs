@@ -13,8 +13,7 @@ public class FrameLoopBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = BenchRuntime.Start(out dataFolder, game: false);
         for (var i = 0; i < 1000; i++)
             new SceneObject($"spinner {i}").AddComponent<Spinner>();
         for (var i = 0; i < 10; i++)
@@ -27,8 +26,7 @@ public class FrameLoopBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
     public sealed class Spinner : Component

@@ -21,8 +21,7 @@ public class GuidewayBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = BenchRuntime.Start(out dataFolder, game: false);
         if (Setting == "sample")
             runtime.LoadSceneNow("Guideways");
         else
@@ -37,8 +36,7 @@ public class GuidewayBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
     private static void Platforms()

@@ -23,8 +23,7 @@ public class HeaviestLevelBench
     public void Setup()
     {
         level = LevelChoice.Pick(LevelChoice.Largest);
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         StartingLevel.Set(level.World, level.Number);
         runtime.LoadSceneNow("GameRoom");
         Frames(10);
@@ -51,13 +50,8 @@ public class HeaviestLevelBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            runtime.Frame(1f / 60f);
-    }
+    private void Frames(int count) => runtime.Frames(count);
 }

@@ -19,8 +19,7 @@ public class IdleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         StartingLevel.Set(1, 1);
         runtime.LoadSceneNow("GameRoom");
         world = runtime.GetSystem<RenderWorld>();
@@ -46,7 +45,6 @@ public class IdleFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

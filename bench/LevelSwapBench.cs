@@ -23,8 +23,7 @@ public class LevelSwapBench
     public void Setup()
     {
         level = LevelChoice.Pick(Rule);
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         StartingLevel.Set(level.World, level.Number);
         runtime.LoadSceneNow("GameRoom");
         for (var i = 0; i < 10; i++)
@@ -44,7 +43,6 @@ public class LevelSwapBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

@@ -21,8 +21,7 @@ public class ObjectsFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         runtime.LoadSceneNow(Scene);
         for (var i = 0; i < 180; i++)
             runtime.Frame(1f / 60f);
@@ -34,8 +33,7 @@ public class ObjectsFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }
 
@@ -59,8 +57,7 @@ public class BlastBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         barrel = Objects.Instantiate(Templates.Load("props/" + Barrel)!).GetComponent<ExplosiveBarrel>()!;
         barrel.GetComponent<RigidBody>()!.GravityScale = 0f;
         // 49 weightless balls on a ring inside the radius, with the barrel's own collider 50.
@@ -85,7 +82,6 @@ public class BlastBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

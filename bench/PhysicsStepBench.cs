@@ -84,8 +84,7 @@ public class PhysicsStepBench
 
     private void BuildScene()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         ours = runtime.GetSystem<PhysicsWorld>();
         var ground = runtime.Layers.IndexOf("Ground");

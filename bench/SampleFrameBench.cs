@@ -21,8 +21,7 @@ public class SampleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         runtime.LoadSceneNow(Scene);
         world = runtime.GetSystem<RenderWorld>();
         for (var i = 0; i < 120; i++)
@@ -41,7 +40,6 @@ public class SampleFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

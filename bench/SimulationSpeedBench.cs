@@ -61,7 +61,6 @@ public class SimulationSpeedBench
     [IterationCleanup]
     public void EndTheRun()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 }

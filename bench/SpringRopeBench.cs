@@ -20,8 +20,7 @@ public class SpringRopeBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false });
+        runtime = BenchRuntime.Start(out dataFolder, game: false);
         new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         rope = Spring();
         for (var i = 0; i < 300; i++)
@@ -37,8 +36,7 @@ public class SpringRopeBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
     private static DynamicRope Spring()

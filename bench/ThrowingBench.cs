@@ -20,8 +20,7 @@ public class ThrowingBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(Flingshot.GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         if (Phase == "aiming")
         {
             runtime.InputSource = new WigglingPointer();
@@ -44,8 +43,7 @@ public class ThrowingBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
     /// <summary>Presses once, then keeps the pointer held and moving in a small circle.</summary>

@@ -23,8 +23,7 @@ public class TumbleBench
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("flingshot-bench-").FullName;
-        runtime = new Runtime(GameIdentity.Apply(new RuntimeOptions { DataFolder = dataFolder, LogToConsole = false }));
+        runtime = BenchRuntime.Start(out dataFolder);
         StartingLevel.Set(1, 1);
         runtime.LoadSceneNow("GameRoom");
         Frames(10);
@@ -53,13 +52,8 @@ public class TumbleBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        BenchRuntime.Stop(runtime, dataFolder);
     }
 
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            runtime.Frame(1f / 60f);
-    }
+    private void Frames(int count) => runtime.Frames(count);
 }
