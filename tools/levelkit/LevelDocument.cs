@@ -101,15 +101,17 @@ internal sealed class LevelDocument : IDisposable
         (node["components"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => (string?)c["type"] == type)
         ?? throw new LevelKitException($"the object '{(string?)node["name"]}' has no {type} component of its own.");
 
-    /// <summary>Writes the edited JSON and checks that it loads; a file that would not load is restored.</summary>
+    /// <summary>Writes the edited JSON in the writer's form and checks that it loads; a file that would not load is restored.</summary>
     public void Save()
     {
         CloseRuntime();
-        var text = TemplatePrinter.Print(Root);
-        Write(text);
+        Write(TemplatePrinter.Print(Root));
         try
         {
-            LoadTemplate();
+            // The file is stored as the engine's writer writes the template it loads: settings
+            // equal to their defaults left out, values in their canonical form.
+            var written = TemplateWriter.Write(LoadTemplate());
+            Write(written);
         }
         catch (LevelKitException e)
         {

@@ -84,6 +84,23 @@ public sealed class LevelKitTests : IDisposable
     }
 
     [Fact]
+    public void ALaidChainIsWrittenInTheFormTheWriterWrites()
+    {
+        // A bent path, its legs across and straight down, its segments stretched to end on the last node.
+        WriteLevel("""{ "type": "Rope", "OverflowMode": "Shrink", "nodes": [[0, 0, 0], [1.5, -1, 0], [1.5, -2.5, 0]] }""");
+        string Written()
+        {
+            using var test = Game();
+            return TemplateWriter.Write(TemplateLibrary.Current.Load(TemplateLibrary.ResourcesFolder, "Levels/RopeKit")!);
+        }
+        System.IO.File.WriteAllText(File, Written());
+
+        Assert.Equal(0, Run("rope", File, "Chain", "--first", "Anchor", "--last", "Crate").Code);
+
+        Assert.Equal(Written(), System.IO.File.ReadAllText(File));
+    }
+
+    [Fact]
     public void SegmentsTakeTheTemplatesInTurnOrAtRandomBySeedAndWithoutPhysicsAreSpritesOnly()
     {
         const string Templates = """[{ "sprite": "props/chain_segment" }, { "sprite": "props/chain_segment_side" }]""";
