@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 
 namespace Flingshot;
@@ -11,7 +12,7 @@ public static class RunReport
         var stats = runtime.Stats;
         var level = Objects.FindWithTag("Level");
         var levelController = Objects.FindObjectOfType<LevelController>();
-        var report = new Dictionary<string, object?>
+        var report = new JsonObject
         {
             ["frames"] = runtime.Clock.frameCount,
             ["activeScene"] = runtime.ActiveSceneName,
@@ -22,8 +23,8 @@ public static class RunReport
             ["liveObjects"] = runtime.LiveObjectCount,
             ["physicsBodies"] = runtime.FindSystem<PhysicsWorld>()?.BodyCount ?? 0,
             ["firstMainMenuFrameMs"] = runtime.FindSystem<FirstMenuFrame>()?.Milliseconds,
-            ["analyticsEvents"] = runtime.FindSystem<AnalyticsEventLog>()?.Events ?? [],
-            ["frameStats"] = new Dictionary<string, object>
+            ["analyticsEvents"] = Events(runtime),
+            ["frameStats"] = new JsonObject
             {
                 ["meanUpdateMs"] = Math.Round(stats.MeanMilliseconds, 4),
                 ["maxUpdateMs"] = Math.Round(stats.MaxMilliseconds, 4),
@@ -33,6 +34,14 @@ public static class RunReport
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(path, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    private static JsonArray Events(Runtime runtime)
+    {
+        var events = new JsonArray();
+        foreach (var sent in runtime.FindSystem<AnalyticsEventLog>()?.Events ?? [])
+            events.Add(JsonSerializer.SerializeToNode(sent, GameJson.Default.AnalyticsEvent));
+        return events;
     }
 }

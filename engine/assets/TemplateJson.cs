@@ -89,7 +89,7 @@ internal static class TemplateJson
     {
         var array = new JsonArray();
         foreach (var value in values)
-            array.Add(JsonValue.Create(value));
+            array.Add((JsonNode)JsonValue.Create(value));
         return array;
     }
 
@@ -97,7 +97,7 @@ internal static class TemplateJson
     {
         var array = new JsonArray();
         foreach (var value in values)
-            array.Add(JsonValue.Create(value == 0f ? 0f : value));
+            array.Add((JsonNode)JsonValue.Create(value == 0f ? 0f : value));
         return array;
     }
 

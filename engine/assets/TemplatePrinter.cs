@@ -61,5 +61,5 @@ internal static class TemplatePrinter
         _ => node.ToJsonString(Scalars),
     };
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text, Scalars);
+    private static string Quote(string text) => JsonValue.Create(text).ToJsonString(Scalars);
 }

@@ -131,7 +131,7 @@ internal sealed partial class TemplateReader
         var index = 0;
         foreach (var item in Items(value, path, field))
             items.Add(ReadValue(item, element, path, $"{field}[{index++}]"));
-        return new ListPlan(listType, element, [.. items]);
+        return new ListPlan(listType, [.. items]);
     }
 
     private ValuePlan ReadPlainObject(JsonElement value, Type type, string path, string field)

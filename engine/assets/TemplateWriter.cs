@@ -44,14 +44,14 @@ public static class TemplateWriter
         {
             var components = new JsonArray();
             foreach (var entry in node.Components)
-                components.Add(TemplateJson.Fields(entry.Type, Pairs(entry.Fields), new JsonObject { ["type"] = TypeLookup.NameOf(entry.Type) }));
+                components.Add((JsonNode)TemplateJson.Fields(entry.Type, Pairs(entry.Fields), new JsonObject { ["type"] = TypeLookup.NameOf(entry.Type) }));
             json["components"] = components;
         }
         if (node.Children.Count > 0)
         {
             var children = new JsonArray();
             foreach (var child in node.Children)
-                children.Add(Node(child));
+                children.Add((JsonNode)Node(child));
             json["children"] = children;
         }
     }

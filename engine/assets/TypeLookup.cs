@@ -61,7 +61,10 @@ internal static class TypeLookup
         lock (Gate)
         {
             foreach (var assembly in assemblies)
-                ScanAssembly(assembly);
+            {
+                if (Scanned.Add(assembly))
+                    RegisterAll(assembly);
+            }
         }
     }
 
@@ -89,6 +92,11 @@ internal static class TypeLookup
         var engine = typeof(Component).Assembly;
         if (!Scanned.Add(assembly) || (assembly != engine && !References(assembly, engine)))
             return;
+        RegisterAll(assembly);
+    }
+
+    private static void RegisterAll(Assembly assembly)
+    {
         foreach (var type in LoadableTypes(assembly))
             Register(type);
     }
@@ -96,7 +104,18 @@ internal static class TypeLookup
     private static bool References(Assembly assembly, Assembly engine)
     {
         var engineName = engine.GetName().Name;
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        AssemblyName[] references;
+        try
+        {
+            references = assembly.GetReferencedAssemblies();
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A natively compiled binary keeps no reference list: only the assemblies a runtime
+            // names are searched there.
+            return false;
+        }
+        foreach (var reference in references)
         {
             if (reference.Name == engineName)
                 return true;

@@ -39,13 +39,13 @@ internal sealed class AssetPlan(string kind, string id, object? asset) : ValuePl
     public override JsonNode? ToJson() => new JsonObject { [kind] = id };
 }
 
-internal sealed class ListPlan(Type collectionType, Type elementType, ValuePlan[] items) : ValuePlan
+internal sealed class ListPlan(Type collectionType, ValuePlan[] items) : ValuePlan
 {
     public override object? Build(CopyScope scope)
     {
         if (collectionType.IsArray)
         {
-            var array = Array.CreateInstance(elementType, items.Length);
+            var array = Array.CreateInstanceFromArrayType(collectionType, items.Length);
             for (var i = 0; i < items.Length; i++)
                 array.SetValue(items[i].Build(scope), i);
             return array;

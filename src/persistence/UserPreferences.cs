@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 /// <summary>
@@ -21,12 +22,12 @@ public class UserPreferences : Singleton<UserPreferences>
     // Compact JSON in field order; text other than quotes, backslashes and control characters
     // is written as it is, so the file holds the player's name in plain UTF-8. A null where the
     // record holds a list or a text makes the file unreadable rather than the record broken.
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonTypeInfo<PlayerData> Record = new GameJson(new JsonSerializerOptions
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         RespectNullableAnnotations = true,
-    };
+    }).PlayerData;
 
     private readonly string userPreferencesFile = "/userPreferences.dat";
 
@@ -78,7 +79,7 @@ public class UserPreferences : Singleton<UserPreferences>
         {
             var text = Encoding.ASCII.GetString(SaveFileSystem.ReadRegularFile(path, MaxFileBytes));
             var json = DES.DecryptFromBase64(text, key);
-            playerData = JsonSerializer.Deserialize<PlayerData>(json, Json)
+            playerData = JsonSerializer.Deserialize(json, Record)
                 ?? throw new JsonException("The save file holds no record.");
             unreadFileInPlace = false;
         }
@@ -99,7 +100,7 @@ public class UserPreferences : Singleton<UserPreferences>
         if (!WritesFile || DESKey is not { } key)
             return;
         var path = FilePath;
-        var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Json), key));
+        var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(JsonSerializer.Serialize(playerData, Record), key));
         if (bytes.Length > MaxFileBytes)
         {
             Log.Error($"The save file {path} is not written: it would take {bytes.Length} bytes, more than the {MaxFileBytes} that a save file may hold to be read back. The progress stays in memory only.");

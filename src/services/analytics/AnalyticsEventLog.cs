@@ -25,7 +25,7 @@ public sealed class AnalyticsEventLog : EngineSystem
         var sent = new AnalyticsEvent(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture), kind, status, name);
         events.Add(sent);
         writer ??= new JsonLinesWriter(Path.Combine(Runtime.Options.DataFolder, FileName));
-        writer.Enqueue(JsonSerializer.Serialize(sent));
+        writer.Enqueue(JsonSerializer.Serialize(sent, GameJson.Default.AnalyticsEvent));
     }
 
     protected override void Shutdown()
