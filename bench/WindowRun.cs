@@ -9,8 +9,8 @@ namespace Flingshot.Bench;
 /// free and every frame's wall time (input to input, so drawing and the buffer swap count) is
 /// recorded under the step of the run it fell in, then printed per step with its median, 99th
 /// percentile and maximum.
-/// "tumble": the first level while its enemies and hostage go limp and tumble (the screenshot,
-/// when asked for, is taken 20 frames into the tumble).
+/// "tumble": the largest level (as the benchmarks choose it) while its enemies and hostages go
+/// limp and tumble (the screenshot, when asked for, is taken 20 frames into the tumble).
 /// "flow": the loading scene, the main menu, play, a win, the wait panel, the next level, a
 /// restart, two more wins up to the world's win panel, and its next button.
 /// </summary>
@@ -32,11 +32,13 @@ public static class WindowRun
                 ScreenWidth = width,
                 ScreenHeight = height,
             };
-            using var runtime = new Runtime(options);
             var flow = scenario == "flow";
+            // Chosen in a throwaway runtime of its own, before the measured one starts.
+            var start = flow ? new GameOptions() : new GameOptions { StartLevel = Largest() };
+            using var runtime = new Runtime(options);
             var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot);
-            // The game's own start: the loading scene, or the game room at the first level.
-            GameStart.Open(runtime, flow ? new GameOptions() : new GameOptions { StartLevel = (1, 1) });
+            // The game's own start: the loading scene, or the game room at the chosen level.
+            GameStart.Open(runtime, start);
             var exit = DesktopHost.Run(runtime, new DesktopHostOptions
             {
                 Width = width,
@@ -52,6 +54,12 @@ public static class WindowRun
         {
             Directory.Delete(dataFolder, recursive: true);
         }
+    }
+
+    private static (int World, int Level) Largest()
+    {
+        var level = LevelChoice.Pick(LevelChoice.Largest);
+        return (level.World, level.Number);
     }
 
     private static Step[] TumbleSteps() =>
@@ -122,9 +130,11 @@ public static class WindowRun
 
         private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] cpuTimes = [.. steps.Select(_ => new List<double>())];
+        private readonly List<double>[] jitTimes = [.. steps.Select(_ => new List<double>())];
         private IInputSource? inner;
         private long last;
         private TimeSpan lastCpu;
+        private TimeSpan lastJit;
         private int step;
         private int frameInStep;
         private float stepStarted;
@@ -139,9 +149,9 @@ public static class WindowRun
 
         public void Print(TextWriter output, string title)
         {
-            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
-            output.WriteLine("| step | frames | median | p99 | max | max at frame | cpu median |");
-            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); JIT in it: what the JIT took of the slowest frame, on the game's thread; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
+            output.WriteLine("| step | frames | median | p99 | max | max at frame | JIT in it | cpu median |");
+            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
             var all = new List<double>();
             var allCpu = new List<double>();
             var start = 0;
@@ -154,11 +164,11 @@ public static class WindowRun
                 allCpu.AddRange(cpuTimes[i]);
                 var max = list.Max();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {Percentile(cpuTimes[i], 0.5):F2} |"));
+                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {jitTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
                 start += list.Count;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | {Percentile(allCpu[1..], 0.5):F2} |"));
+                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | {Percentile(allCpu[1..], 0.5):F2} |"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {all[0]:F1} ms"));
         }
 
@@ -172,6 +182,7 @@ public static class WindowRun
         {
             var now = Stopwatch.GetTimestamp();
             var cpu = Environment.CpuUsage.TotalTime;
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             Device.TargetFrameRate = -1;
             Device.VSyncCount = 0;
             if (frames > 0 && step < steps.Length)
@@ -181,6 +192,7 @@ public static class WindowRun
                 {
                     times[step].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                     cpuTimes[step].Add((cpu - lastCpu).TotalMilliseconds);
+                    jitTimes[step].Add((jit - lastJit).TotalMilliseconds);
                 }
                 captured = false;
                 frameInStep++;
@@ -216,6 +228,7 @@ public static class WindowRun
             }
             last = now;
             lastCpu = cpu;
+            lastJit = jit;
         }
 
         private sealed class Source(StepTimer timer) : IInputSource

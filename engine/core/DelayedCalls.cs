@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -85,9 +84,9 @@ public sealed class DelayedCalls
             var method = t.GetMethod(key.Item2, Flags, Type.EmptyTypes);
             if (method == null)
                 continue;
-            var target = Expression.Parameter(typeof(Component), "target");
-            var call = Expression.Call(Expression.Convert(target, key.Item1), method);
-            return Expression.Lambda<Action<Component>>(call, target).Compile();
+            // Called through reflection: compiling a delegate would cost its first frame far more
+            // than the few calls a level makes.
+            return target => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
         return null;
     });

@@ -242,8 +242,8 @@ public sealed class Transform
     {
         worldDirty = true;
         Observer?.TransformChanged();
-        foreach (var child in children)
-            child.MarkDirty();
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -25,6 +25,7 @@ public static class DesktopHost
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
+        CodeWarmup.Start([typeof(DesktopHost).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(Raylib).Assembly, .. runtime.Options.ComponentAssemblies]);
         // Raylib takes its folder for its own F12 copies when the window opens.
         using var capture = new BuiltInCapture(runtime.Options.DataFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -42,8 +42,9 @@ internal sealed class PhysicsNode : ITransformObserver
             world.RequestTeleport(Body);
         // A switched-off collider that has no shapes has nothing to move: enabling it builds it
         // where it is then (an alive character's bone colliders, under every animated pose).
-        foreach (var collider in Colliders)
+        for (var i = 0; i < Colliders.Count; i++)
         {
+            var collider = Colliders[i];
             if (collider.IsBuilt || collider.WantsSimulation)
                 world.RequestRefresh(collider);
         }

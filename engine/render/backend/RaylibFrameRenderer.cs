@@ -15,8 +15,17 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly RaylibTextureAtlas atlas = new();
     private readonly PhysicsOverlay physicsOverlay = new();
     private readonly RaylibFonts fonts;
+    private readonly BackdropCache? backdrop;
+    private readonly Action<DrawList, int> drawItem;
 
-    public RaylibFrameRenderer(string? fontPath = null) => fonts = new RaylibFonts(fontPath);
+    /// <summary>Made once the window is open: a window without multisampling keeps its backdrop in a texture.</summary>
+    public RaylibFrameRenderer(string? fontPath = null)
+    {
+        fonts = new RaylibFonts(fontPath);
+        drawItem = (list, index) => DrawGeometry(list, list.ItemAt(index));
+        if (!Raylib.IsWindowState(ConfigFlags.Msaa4xHint))
+            backdrop = new BackdropCache();
+    }
 
     /// <summary>Draws the physics world's shapes, joints and contacts over the frame (F1).</summary>
     public bool ShowPhysics { get; set; }
@@ -33,9 +42,14 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var world = runtime.GetSystem<RenderWorld>();
         var list = world.Build(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(world.ClearColor));
+        var clear = Rgba.From(world.ClearColor);
+        var first = 0;
+        if (backdrop != null)
+            first = backdrop.Begin(list, clear, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawItem);
+        else
+            Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < list.ItemCount; i++)
+        for (var i = first; i < list.ItemCount; i++)
         {
             ref readonly var item = ref list.ItemAt(i);
             if (item.Mode == DrawMode.Text)
@@ -53,6 +67,7 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        backdrop?.Dispose();
         atlas.Dispose();
         fonts.Dispose();
     }
@@ -129,9 +144,4 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private static Raylib_cs.Color ToRaylib(Color color)
-    {
-        var c = Rgba.From(color);
-        return new Raylib_cs.Color(c.R, c.G, c.B, c.A);
-    }
 }

@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// Keeps the frame's clear colour and its leading items that stay as they were (a level's
+/// backdrop and ground, drawn across most of the window) in a texture of the window's size, and
+/// copies it into the frame while they stay so: a software rasteriser then copies pixels instead
+/// of sampling and blending large pictures every frame, and the frame looks exactly the same.
+/// Items are kept once they have been the same in two frames running; text is never kept, as
+/// its words are not in its vertices. Only for a window without multisampling, which a copy
+/// from a plain texture cannot fill.
+/// </summary>
+internal sealed unsafe partial class BackdropCache : IDisposable
+{
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    // The most vertices compared and remembered each frame; items past them are drawn as usual.
+    private const int MaxVertices = 8192;
+
+    private RenderTexture2D target;
+    private int keptItems;
+    private Rgba keptClear;
+    private int keptWidth;
+    private int keptHeight;
+
+    // This frame's and the previous frame's leading items.
+    private Leading current = new();
+    private Leading previous = new();
+
+    /// <summary>
+    /// Starts the frame: the clear colour and the kept items copied in, or the clear colour alone.
+    /// Returns how many leading items the frame already holds; draw the rest.
+    /// <paramref name="draw"/> draws one item of the list (into whatever target is bound).
+    /// </summary>
+    public int Begin(DrawList list, Rgba clear, int width, int height, Action<DrawList, int> draw)
+    {
+        current.Take(list);
+        current.Clear = clear;
+        var stable = current.SameAs(previous);
+        var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
+        if (!sameTarget || stable != keptItems)
+            Keep(list, clear, width, height, stable, draw);
+        (previous, current) = (current, previous);
+        if (keptItems == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+            return 0;
+        }
+        CopyToFrame();
+        return keptItems;
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+            Raylib.UnloadRenderTexture(target);
+        target = default;
+        keptItems = 0;
+    }
+
+    private void Keep(DrawList list, Rgba clear, int width, int height, int items, Action<DrawList, int> draw)
+    {
+        keptItems = 0;
+        if (items == 0)
+            return;
+        if (target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items; i++)
+            draw(list, i);
+        Raylib.EndTextureMode();
+        keptItems = items;
+        keptClear = clear;
+        keptWidth = width;
+        keptHeight = height;
+    }
+
+    private void CopyToFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, keptWidth, keptHeight, 0, 0, keptWidth, keptHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>A copy of a frame's leading geometry items, up to its first text.</summary>
+    private sealed class Leading
+    {
+        public DrawItem[] Items = new DrawItem[64];
+        public DrawVertex[] Vertices = new DrawVertex[MaxVertices];
+        public int Count;
+        public int VertexCount;
+        public Rgba Clear;
+
+        public void Take(DrawList list)
+        {
+            Count = 0;
+            VertexCount = 0;
+            for (var i = 0; i < list.ItemCount; i++)
+            {
+                ref readonly var item = ref list.ItemAt(i);
+                if (item.Mode == DrawMode.Text || VertexCount + item.VertexCount > Vertices.Length)
+                    return;
+                if (Count == Items.Length)
+                    Array.Resize(ref Items, Count * 2);
+                var copy = item;
+                copy.FirstVertex = VertexCount;
+                Items[Count++] = copy;
+                list.VerticesOf(item).CopyTo(Vertices.AsSpan(VertexCount));
+                VertexCount += item.VertexCount;
+            }
+        }
+
+        /// <summary>How many leading items are the same in both (none when the clear colour changed).</summary>
+        public int SameAs(Leading other)
+        {
+            if (Clear != other.Clear)
+                return 0;
+            var count = Math.Min(Count, other.Count);
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var a = ref Items[i];
+                ref readonly var b = ref other.Items[i];
+                if (a.Mode != b.Mode || a.Texture != b.Texture || a.Repeat != b.Repeat || a.VertexCount != b.VertexCount || a.FirstVertex != b.FirstVertex)
+                    return i;
+                var mine = MemoryMarshal.AsBytes(Vertices.AsSpan(a.FirstVertex, a.VertexCount));
+                var theirs = MemoryMarshal.AsBytes(other.Vertices.AsSpan(b.FirstVertex, b.VertexCount));
+                if (!mine.SequenceEqual(theirs))
+                    return i;
+            }
+            return count;
+        }
+    }
+}
