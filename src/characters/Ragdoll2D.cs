@@ -126,13 +126,31 @@ public class Ragdoll2D : Component
     /// </summary>
     public void LetPass(Collider passer)
     {
-        passingSince = Time.time;
         var push = (passer.AttachedBody?.Velocity ?? Vector2.Zero) * PassingPush;
         foreach (var bone in ragdollBones)
         {
             if (bone.BoneRigidBody is { } body)
                 body.Velocity += push;
-            if (bone.GetComponent<Collider>() is not { } part)
+        }
+        LetThrough(passer);
+    }
+
+    /// <summary>
+    /// The limp parts let <paramref name="passer"/> through as <see cref="LetPass"/> does, without
+    /// the push: a character thrown out of the body it stands in or against flies clear of it.
+    /// </summary>
+    public void LetOut(Collider passer)
+    {
+        if (ragdollEnabled)
+            LetThrough(passer);
+    }
+
+    private void LetThrough(Collider passer)
+    {
+        passingSince = Time.time;
+        foreach (var bone in ragdollBones)
+        {
+            if (bone.GetComponent<Collider>() is not { } part || passing.Contains((part, passer)))
                 continue;
             Physics.IgnoreCollision(part, passer);
             passing.Add((part, passer));

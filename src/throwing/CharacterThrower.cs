@@ -16,6 +16,9 @@ public class CharacterThrower : Component, IAimListener
     private static readonly Vector3 DoubleJumpEffectRotation = new(-180f, 0f, 0f);
     private const float DoubleJumpEffectLifetime = 0.2f;
 
+    // How far beside the character's box a limp body counts as lying against it when it is thrown.
+    private const float LimpBodyReach = 0.6f;
+
     // Per thread, as each thread runs its own runtime.
     [ThreadStatic]
     private static Action? onCharacterThrowed;
@@ -34,6 +37,8 @@ public class CharacterThrower : Component, IAimListener
 
     // Mid-air effects still to be removed, oldest first: each goes 0.2 s after its own creation.
     private readonly Queue<SceneObject> liveEffects = new();
+
+    private readonly List<Collider> nearby = [];
 
     static CharacterThrower() => StaticState.Register(() => onCharacterThrowed = null);
 
@@ -78,8 +83,31 @@ public class CharacterThrower : Component, IAimListener
             rigidBody!.Velocity = Vector2.Zero;
             rigidBody.AngularVelocity = 0f;
             rigidBody.AddForceAtPosition(force, new Vector2(position.X, position.Y), ForceMode.Force);
+            LeaveLimpBodies();
         }
         onCharacterThrowed?.Invoke();
+    }
+
+    // The character is far lighter than the parts of a limp body and its box meets them edge on,
+    // so a body lying at its feet or against it would eat a low throw whole. The bodies it stands
+    // in or against let it fly out, as a body it cuts down lets it fly through.
+    private void LeaveLimpBodies()
+    {
+        if (GetComponent<BoxCollider>() is not { IsTrigger: false } box)
+            return;
+        var radius = box.Size.X * MathF.Abs(Transform.LossyScale.X) / 2f + LimpBodyReach;
+        // Two circles, over the lower and the upper half of the box, widened by the reach.
+        for (var half = -1; half <= 1; half += 2)
+        {
+            var centre = Transform.TransformPoint(new Vector3(box.Offset.X, box.Offset.Y + half * box.Size.Y / 4f, 0f));
+            Physics.OverlapCircleNonAlloc(new Vector2(centre.X, centre.Y), radius, nearby);
+            foreach (var part in nearby)
+            {
+                if (!part.IsTrigger && part.GetComponentInParent<Ragdoll2D>() is { } ragdoll)
+                    ragdoll.LetOut(box);
+            }
+        }
+        nearby.Clear();
     }
 
     /// <summary>No sound is played.</summary>
