@@ -48,13 +48,22 @@ public sealed class GameRoom : IDisposable
     public static string SaveText(string recordJson) => DES.EncryptToBase64(recordJson, GameSettings.Text("DESKey")!);
 
     /// <summary>The last world that has a level 1 among the level files.</summary>
-    public static int LastWorld()
+    public static int LastWorld(string? assetsFolder = null) => PlayedLevels(assetsFolder)[^1].World;
+
+    /// <summary>
+    /// The levels the game plays, in order: the worlds from 1 while a world has a level 1, and in
+    /// each its levels while their files follow on (the last world may still be being built).
+    /// </summary>
+    public static List<(int World, int Level)> PlayedLevels(string? assetsFolder = null)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "resources", "Levels");
-        var world = 1;
-        while (File.Exists(Path.Combine(folder, $"Level{world + 1}_1.json")))
-            world++;
-        return world;
+        var folder = Path.Combine(assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets"), "resources", "Levels");
+        var levels = new List<(int World, int Level)>();
+        for (var world = 1; File.Exists(Path.Combine(folder, $"Level{world}_1.json")); world++)
+        {
+            for (var level = 1; level <= 3 && File.Exists(Path.Combine(folder, $"Level{world}_{level}.json")); level++)
+                levels.Add((world, level));
+        }
+        return levels;
     }
 
     /// <summary>A wait measured in whole frames of 1/60 s lasts the given seconds, give or take one frame.</summary>

@@ -45,12 +45,10 @@ public sealed class LevelSwapReadsTests
         using var room = GameRoom.Start(1, 0);
         var reads = AssetFiles.Reads;
 
-        for (var world = 1; world <= GameRoom.LastWorld(); world++)
-        {
-            for (var level = 1; level <= 3; level++)
-                Assert.NotNull(LevelsFactory.LevelsBuilder.SpawnLevel(world, level));
-        }
+        var played = GameRoom.PlayedLevels();
+        foreach (var (world, level) in played)
+            Assert.NotNull(LevelsFactory.LevelsBuilder.SpawnLevel(world, level));
         Assert.Equal(reads, AssetFiles.Reads);
-        Assert.Equal(GameRoom.LastWorld() * 3, LevelsFactory.LevelsBuilder.PreloadLevels());
+        Assert.Equal(played.Count, LevelsFactory.LevelsBuilder.PreloadLevels());
     }
 }
