@@ -43,7 +43,9 @@ public class TumbleBench
         Frames(30);
         foreach (var enemyController in Objects.FindObjectsOfType<EnemyController>())
             enemyController.DeathOnExplosion();
-        Frames(1);
+        // The ragdolls are built in the first fixed step after the kill; at 60 frames and 50
+        // steps a second one frame in six has none, so two frames keep that out of the measure.
+        Frames(2);
     }
 
     [Benchmark(OperationsPerInvoke = FramesMeasured)]
