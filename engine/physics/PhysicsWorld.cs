@@ -247,8 +247,17 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             if (rb.BodyType == BodyType.Dynamic && body.Awake && body.Enabled && rb.GravityScale != 0f)
                 body.ApplyForce((gravity * (body.Mass * rb.GravityScale)).ToAether(), body.WorldCenter);
+            if (rb.IsBullet)
+                body.IsBullet = MovesInStep(body, deltaTime);
         }
     }
+
+    // A bullet that stands still cannot pass through anything, so it sweeps only once it moves
+    // by more than the solver's slop in a step; that spares the arrays Aether builds for every
+    // pair it sweeps while a thrown character lies or stands.
+    private static bool MovesInStep(AetherBody body, float deltaTime) =>
+        body.LinearVelocity.Length() * deltaTime > nkast.Aether.Physics2D.Settings.LinearSlop
+        || MathF.Abs(body.AngularVelocity) * deltaTime > nkast.Aether.Physics2D.Settings.AngularSlop;
 
     private void FinishMoves()
     {
