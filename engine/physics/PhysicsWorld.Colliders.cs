@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
 
     // A new size or placement on the same body changes the existing shapes, so the contacts
     // they have stay (no exit and enter again); a different set of pieces is rebuilt instead.
-    private static bool Reshape(Collider collider, List<Shape> shapes)
+    private bool Reshape(Collider collider, List<Shape> shapes)
     {
         var fixtures = collider.Fixtures;
         if (fixtures.Count == 0 || fixtures.Count != shapes.Count || fixtures[0].IsSensor != collider.IsTrigger)
@@ -133,6 +133,7 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < shapes.Count; i++)
         {
+            ForgetProxies(fixtures[i]);
             switch (fixtures[i].Shape, shapes[i])
             {
                 case (PolygonShape polygon, PolygonShape changed):
@@ -210,6 +211,7 @@ public sealed partial class PhysicsWorld
         var host = collider.Host;
         foreach (var fixture in collider.Fixtures)
         {
+            ForgetProxies(fixture);
             var body = fixture.Body;
             if (body?.World != null)
                 body.Remove(fixture);

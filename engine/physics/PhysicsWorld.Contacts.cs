@@ -13,25 +13,21 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ColliderPair, int> touching = new(256);
     private bool delivering;
 
+    // Aether's own contacts are solid ones: trigger pairs are tested apart (PhysicsWorld.Triggers).
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
             return true;
-        var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         var relative = (contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity).ToNumerics();
-        var recorded = new ContactEvent(a, b, Begin: true, trigger, relative);
-        if (!trigger)
+        contact.GetWorldManifold(out var normal, out var points);
+        var recorded = new ContactEvent(a, b, Begin: true, Trigger: false, relative)
         {
-            contact.GetWorldManifold(out var normal, out var points);
-            recorded = recorded with
-            {
-                Normal = normal.ToNumerics(),
-                PointCount = contact.Manifold.PointCount,
-                Point0 = points[0].ToNumerics(),
-                Point1 = points[1].ToNumerics(),
-            };
-            RememberContactPoint(recorded.Point0);
-        }
+            Normal = normal.ToNumerics(),
+            PointCount = contact.Manifold.PointCount,
+            Point0 = points[0].ToNumerics(),
+            Point1 = points[1].ToNumerics(),
+        };
+        RememberContactPoint(recorded.Point0);
         events.Add(recorded);
         return true;
     }
@@ -40,9 +36,8 @@ public sealed partial class PhysicsWorld
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
             return;
-        var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         var relative = (contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity).ToNumerics();
-        events.Add(new ContactEvent(a, b, Begin: false, trigger, relative));
+        events.Add(new ContactEvent(a, b, Begin: false, Trigger: false, relative));
     }
 
     // A collider pair may touch through several fixtures (a decomposed polygon): it enters on

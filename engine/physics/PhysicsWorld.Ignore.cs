@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 
 namespace Engine;
 
@@ -53,17 +52,15 @@ public sealed partial class PhysicsWorld
         {
             if (fa.Body == null)
                 continue;
-            fa.Body.GetTransform(out var transformA);
             foreach (var fb in b.Fixtures)
             {
                 if (fb.Body == null)
                     continue;
-                fb.Body.GetTransform(out var transformB);
                 for (var i = 0; i < fa.Shape.ChildCount; i++)
                 {
                     for (var j = 0; j < fb.Shape.ChildCount; j++)
                     {
-                        if (AetherCollision.TestOverlap(fa.Shape, i, fb.Shape, j, ref transformA, ref transformB))
+                        if (Overlaps(fa, i, fb, j))
                             return true;
                     }
                 }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
         world.ContactManager.ContactFilter = ShouldContact;
+        HookTriggers();
         AnchorBody = world.CreateBody(AetherVector.Zero, 0f, AetherBodyType.Static);
         wakeInBounds = WakeFixture;
         rayCallback = OnRayHit;
@@ -70,7 +71,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         DeliverContacts();
     }
 
-    protected internal override void Shutdown() => world.Clear();
+    protected internal override void Shutdown()
+    {
+        world.Clear();
+        ClearTriggers();
+    }
 
     internal long NextColliderId() => nextColliderId++;
 
@@ -186,6 +191,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.Joints.Clear();
         foreach (var collider in rb.Attached)
         {
+            foreach (var fixture in collider.Fixtures)
+                ForgetProxies(fixture);
             collider.Unbuilt();
             RequestRefresh(collider);
         }
