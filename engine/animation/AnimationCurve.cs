@@ -21,6 +21,9 @@ public enum AnimatedProperty
 /// </summary>
 public sealed class AnimationCurve
 {
+    // Every key holds the same value (an IK goal held in place): no key lookup is needed.
+    private readonly bool constant;
+
     public AnimationCurve(string path, AnimatedProperty property, float[] times, Vector4[] values, Sprite?[]? sprites, bool step, int components)
     {
         if (times.Length == 0)
@@ -32,6 +35,7 @@ public sealed class AnimationCurve
         Sprites = sprites;
         Step = step || property is AnimatedProperty.Active or AnimatedProperty.Sprite;
         Components = components;
+        constant = values.Length > 0 && Array.TrueForAll(values, v => SameBits(v, values[0]));
     }
 
     public string Path { get; }
@@ -52,9 +56,20 @@ public sealed class AnimationCurve
     public float Length => Times[^1];
 
     /// <summary>The value at a time: the first key before it, the last after it, linear or held between.</summary>
-    public Vector4 Evaluate(float time)
+    public Vector4 Evaluate(float time) => constant ? Values[0] : ValueAt(time, KeyBefore(time));
+
+    /// <summary>
+    /// The value at a time, starting the key search at a remembered key (a player keeps one per
+    /// curve: time mostly runs forward, so the key is the same one or the next).
+    /// </summary>
+    internal Vector4 Evaluate(float time, ref int key) => constant ? Values[0] : ValueAt(time, KeyBefore(time, ref key));
+
+    public Sprite? SpriteAt(float time) => Sprites?[Math.Max(0, KeyBefore(time))];
+
+    internal Sprite? SpriteAt(float time, ref int key) => Sprites?[Math.Max(0, KeyBefore(time, ref key))];
+
+    private Vector4 ValueAt(float time, int i)
     {
-        var i = KeyBefore(time);
         if (i < 0)
             return Values[0];
         if (Step || i == Times.Length - 1)
@@ -64,10 +79,33 @@ public sealed class AnimationCurve
         return Vector4.Lerp(Values[i], Values[i + 1], t);
     }
 
-    public Sprite? SpriteAt(float time)
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    // The last key at or before the time from the remembered key, a few keys forward at most;
+    // anything else (time wrapped, jumped or before the first key) searches all the keys.
+    private int KeyBefore(float time, ref int key)
     {
-        var i = Math.Max(0, KeyBefore(time));
-        return Sprites?[i];
+        var times = Times;
+        var i = key;
+        if ((uint)i < (uint)times.Length && times[i] <= time)
+        {
+            for (var step = 0; step < 4; step++)
+            {
+                if (i + 1 == times.Length || !(times[i + 1] <= time))
+                {
+                    key = i;
+                    return i;
+                }
+                i++;
+            }
+        }
+        var found = KeyBefore(time);
+        key = Math.Max(found, 0);
+        return found;
     }
 
     // The last key at or before the time, -1 when the time is before the first key.

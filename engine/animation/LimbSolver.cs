@@ -43,26 +43,44 @@ public sealed class LimbSolver : Component
         var distance = toTarget.Length();
         if (upperLength < 1e-5f || lowerLength < 1e-5f || distance < 1e-5f)
             return;
-        var mirror = Mirrored(upper) ? -1f : 1f;
-        var bend = (Flip ? -1f : 1f) * mirror;
-        // Law of cosines: the angle at the shoulder between the target line and the upper bone.
+        var upperMirrored = Mirrored(upper);
+        var bend = (Flip ? -1f : 1f) * (upperMirrored ? -1f : 1f);
+        // Law of cosines: the angle at the shoulder between the target line and the upper bone,
+        // kept as its cosine and sine (directions turn as complex numbers, with no trigonometry).
         var reach = MathF.Max(Math.Clamp(distance, MathF.Abs(upperLength - lowerLength), upperLength + lowerLength), 1e-5f);
         var cosine = Math.Clamp(((upperLength * upperLength) + (reach * reach) - (lowerLength * lowerLength)) / (2f * upperLength * reach), -1f, 1f);
-        var shoulder = Angle(toTarget) + (bend * MathF.Acos(cosine));
-        Turn(upper, Angle(b - a), shoulder);
-        b = Flat(lower.Position);
-        c = Flat(end.Position);
-        Turn(lower, Angle(c - b), Angle(target - b));
+        var shoulder = new Vector2(cosine, bend * MathF.Sqrt(1f - (cosine * cosine)));
+        var aim = Rotate(toTarget / distance, shoulder);
+        var swing = Turn(upper, (b - a) / upperLength, aim, upper.Parent != null && Mirrored(upper.Parent));
+        // The upper bone's turn swings the lower joint and the end about the shoulder.
+        b = a + Rotate(b - a, swing);
+        c = a + Rotate(c - a, swing);
+        Turn(lower, Direction(c - b), Direction(target - b), upperMirrored);
     }
 
-    // Turns a bone in world space from one direction to another; under a mirrored parent a
-    // world turn is the opposite local turn.
-    private void Turn(Transform bone, float from, float to)
+    // Turns a bone in world space from one direction to another (unit vectors), by the weight,
+    // and returns the world turn as its cosine and sine; under a mirrored parent a world turn
+    // is the opposite local turn.
+    private Vector2 Turn(Transform bone, Vector2 from, Vector2 to, bool parentMirrored)
     {
-        var delta = Wrap(to - from) * Math.Clamp(Weight, 0f, 1f);
-        if (bone.Parent != null && Mirrored(bone.Parent))
-            delta = -delta;
-        bone.LocalRotation = Rotations.FromZ(delta * 180f / MathF.PI) * bone.LocalRotation;
+        var turn = Direction(new Vector2(Vector2.Dot(from, to), (from.X * to.Y) - (from.Y * to.X)));
+        if (Weight < 1f)
+        {
+            var (sine, cosine) = MathF.SinCos(MathF.Atan2(turn.Y, turn.X) * Weight);
+            turn = new Vector2(cosine, sine);
+        }
+        var local = parentMirrored ? new Vector2(turn.X, -turn.Y) : turn;
+        bone.LocalRotation = AboutZ(local) * bone.LocalRotation;
+        return turn;
+    }
+
+    // The rotation about z by the angle of a unit direction: its half angle points along the
+    // sum of the x axis and the direction (a half turn where they cancel).
+    private static Quaternion AboutZ(Vector2 turn)
+    {
+        var half = new Vector2(1f + turn.X, turn.Y);
+        var length = half.Length();
+        return length < 1e-6f ? new Quaternion(0f, 0f, 1f, 0f) : new Quaternion(0f, 0f, half.Y / length, half.X / length);
     }
 
     private static bool Mirrored(Transform t)
@@ -71,15 +89,13 @@ public sealed class LimbSolver : Component
         return s.X * s.Y < 0f;
     }
 
-    private static float Angle(Vector2 v) => MathF.Atan2(v.Y, v.X);
+    private static Vector2 Rotate(Vector2 v, Vector2 turn) => new((v.X * turn.X) - (v.Y * turn.Y), (v.X * turn.Y) + (v.Y * turn.X));
 
-    private static float Wrap(float radians)
+    // A zero vector points along x, as the angle of one is 0.
+    private static Vector2 Direction(Vector2 v)
     {
-        while (radians > MathF.PI)
-            radians -= MathF.Tau;
-        while (radians < -MathF.PI)
-            radians += MathF.Tau;
-        return radians;
+        var length = v.Length();
+        return length > 0f ? v / length : Vector2.UnitX;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

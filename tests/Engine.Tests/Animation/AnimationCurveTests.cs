@@ -47,4 +47,17 @@ public class AnimationCurveTests
         Assert.Equal(sprite, sprites.SpriteAt(time)?.Id);
         Assert.Equal(time < 1f ? 1f : 0f, active.Evaluate(time).X);
     }
+
+    // A player remembers the key it last read; whatever order the times come in (forward,
+    // wrapped, jumping, onto a repeated key), the value is the one a fresh lookup gives.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARememberedKeyGivesTheSameValuesAsAFreshLookup(bool step)
+    {
+        var curve = new AnimationCurve("Body", AnimatedProperty.Position, [0.5f, 1f, 1f, 2f, 3f, 4f, 5f, 6f, 7f], [new(2f), new(4f), new(5f), new(0f), new(1f), new(3f), new(2f), new(8f), new(6f)], null, step, 2);
+        var key = 0;
+        foreach (var time in new[] { 0f, 0.6f, 0.75f, 1f, 1f, 1.5f, 2f, 2.5f, 0.2f, 6.5f, 9f, 0.5f, 3.99f, 4f, float.NaN, 1.2f })
+            Assert.Equal(curve.Evaluate(time), curve.Evaluate(time, ref key));
+    }
 }

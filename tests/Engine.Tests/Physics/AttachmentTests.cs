@@ -53,6 +53,25 @@ public sealed class AttachmentTests : IDisposable
         Assert.True(armBody.Velocity.Y > 1f, "the spin of the old body carries the part upwards");
     }
 
+    // A falling body carries its child object, but a body on the child keeps the pose its own
+    // simulation gives it: every step, also after the child's own write-back left it unread.
+    [Fact]
+    public void ABodyBelowAFallingBodyStaysWhereItsOwnSimulationHasIt()
+    {
+        var root = PhysicsScene.Body("root", new Vector2(0f, 5f));
+        root.SceneObject.AddComponent<BoxCollider>();
+        var hook = new SceneObject("hook");
+        hook.Transform.SetParent(root.Transform, keepWorld: false);
+        hook.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        hook.AddComponent<RigidBody>().BodyType = BodyType.Static;
+        hook.AddComponent<BoxCollider>();
+
+        test.Steps(10);
+
+        Assert.True(root.Position.Y < 4.9f, "the root falls");
+        Assert.Equal(new Vector3(2f, 5f, 0f), hook.Transform.Position);
+    }
+
     [Fact]
     public void AColliderWhoseBodyIsDestroyedFallsBackToTheNextAncestor()
     {
