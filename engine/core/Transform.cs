@@ -218,8 +218,14 @@ public sealed class Transform
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
-    /// <summary>Sets the world pose from a physics write-back: descendants follow (the body marks itself as syncing, so it does not take the write for a move).</summary>
-    internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Sets the world pose from a physics write-back: descendants follow (the body marks itself
+    /// as syncing, so it does not take the write for a move). With <paramref name="subtreeMarked"/>
+    /// the caller knows that an ancestor's write in the same pass has dirtied this subtree and
+    /// told its observers, and nothing has read below this transform since: only this
+    /// transform's own matrix is stale again.
+    /// </summary>
+    internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation, bool subtreeMarked = false)
     {
         if (parent == null)
         {
@@ -231,7 +237,10 @@ public sealed class Transform
             localPosition = Vector3.Transform(position, parent.WorldToLocal);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
         }
-        MarkDirty();
+        if (subtreeMarked)
+            worldDirty = true;
+        else
+            MarkDirty();
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);
@@ -250,7 +259,7 @@ public sealed class Transform
     {
         if (!worldDirty)
             return;
-        var local = LocalMatrix(localScale);
+        var local = LocalMatrixWith(localScale);
         if (parent == null)
         {
             localToWorld = local;
@@ -267,8 +276,11 @@ public sealed class Transform
         inverseDirty = true;
     }
 
+    /// <summary>Scale, rotation and position relative to the parent as one matrix.</summary>
+    internal Matrix4x4 LocalMatrix => LocalMatrixWith(localScale);
+
     // Scale, then rotation, then translation: the rotation's rows scaled, the position below.
-    private Matrix4x4 LocalMatrix(Vector3 scale)
+    private Matrix4x4 LocalMatrixWith(Vector3 scale)
     {
         var m = Matrix4x4.CreateFromQuaternion(localRotation);
         m.M11 *= scale.X;
@@ -288,7 +300,7 @@ public sealed class Transform
 
     private Matrix4x4 UncollapsedLocalToWorld()
     {
-        var local = LocalMatrix(new Vector3(Uncollapsed(localScale.X), Uncollapsed(localScale.Y), Uncollapsed(localScale.Z)));
+        var local = LocalMatrixWith(new Vector3(Uncollapsed(localScale.X), Uncollapsed(localScale.Y), Uncollapsed(localScale.Z)));
         return parent == null ? local : local * parent.UncollapsedLocalToWorld();
     }
 

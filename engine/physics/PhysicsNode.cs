@@ -34,8 +34,7 @@ internal sealed class PhysicsNode : ITransformObserver
         // in the same pass, and colliders keep their place on their body.
         if (world.InWriteBack)
         {
-            if (Body != null)
-                Body.ForceWriteBack = true;
+            Body?.CarriedInPass = world.WriteBackPass;
             return;
         }
         if (Body != null)

@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal bool InWriteBack { get; private set; }
 
+    /// <summary>Counts the write-back passes (0 before the first), so a body can tell it was carried in this one.</summary>
+    internal int WriteBackPass { get; private set; }
+
     /// <summary>The Aether world underneath (benchmarks copy it into a raw world).</summary>
     internal World AetherWorld => world;
 
@@ -284,25 +287,29 @@ public sealed partial class PhysicsWorld : EngineSystem
             orderDirty = false;
         }
         InWriteBack = true;
+        WriteBackPass++;
         try
         {
             foreach (var rb in bodies)
             {
                 var body = rb.Body!;
-                var forced = rb.ForceWriteBack;
+                // Parents go first, so a carried body's whole subtree is already marked and every
+                // body in it carried: its own write needs no second walk.
+                var carried = rb.CarriedInPass == WriteBackPass;
                 var moving = body.Enabled && body.Awake && rb.BodyType != BodyType.Static;
-                if (!moving && !forced)
+                if (!moving && !carried)
                     continue;
                 var transform = rb.Transform;
-                // A root object's depth is its own; only a child needs its world matrix for it.
-                var depth = transform.Parent == null ? transform.LocalPosition.Z : transform.Position.Z;
+                // The depth (z) stays as the object has it; a child's comes from its parent's
+                // world matrix, which the write needs anyway, not from a matrix of its own.
+                var parent = transform.Parent;
+                var depth = parent == null ? transform.LocalPosition.Z : Vector3.Transform(transform.LocalPosition, parent.LocalToWorld).Z;
                 var position = new Vector3(body.Position.X, body.Position.Y, depth);
                 var angle = body.Rotation;
                 // A resting body that nothing carried keeps its transform untouched.
-                if (!forced && position == rb.LastWrittenPosition && angle == rb.LastWrittenAngle)
+                if (!carried && position == rb.LastWrittenPosition && angle == rb.LastWrittenAngle)
                     continue;
-                transform.SetWorldPoseFromSimulation(position, Rotations.FromZ(angle * AetherMath.ToDegrees));
-                rb.ForceWriteBack = false;
+                transform.SetWorldPoseFromSimulation(position, Rotations.FromZ(angle * AetherMath.ToDegrees), subtreeMarked: carried);
                 rb.LastWrittenPosition = position;
                 rb.LastWrittenAngle = angle;
             }

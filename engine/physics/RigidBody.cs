@@ -248,7 +248,8 @@ public sealed class RigidBody : Component
 
     internal Vector2 MoveTarget { get; private set; }
 
-    internal bool ForceWriteBack { get; set; }
+    /// <summary>The write-back pass in which an ancestor's write-back carried this body's object along.</summary>
+    internal int CarriedInPass { get; set; }
 
     internal bool TeleportPending { get; set; }
 

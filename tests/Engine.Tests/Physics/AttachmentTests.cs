@@ -53,23 +53,33 @@ public sealed class AttachmentTests : IDisposable
         Assert.True(armBody.Velocity.Y > 1f, "the spin of the old body carries the part upwards");
     }
 
-    // A falling body carries its child object, but a body on the child keeps the pose its own
-    // simulation gives it: every step, also after the child's own write-back left it unread.
+    // A falling body carries the objects below it, but a body on one of them keeps the pose its
+    // own simulation gives it: a drifting arm below the falling root, a fixed hook below the arm,
+    // every step (also after their own write-back left them unread).
     [Fact]
-    public void ABodyBelowAFallingBodyStaysWhereItsOwnSimulationHasIt()
+    public void BodiesBelowAFallingBodyStayWhereTheirOwnSimulationHasThem()
     {
         var root = PhysicsScene.Body("root", new Vector2(0f, 5f));
         root.SceneObject.AddComponent<BoxCollider>();
-        var hook = new SceneObject("hook");
-        hook.Transform.SetParent(root.Transform, keepWorld: false);
-        hook.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
-        hook.AddComponent<RigidBody>().BodyType = BodyType.Static;
-        hook.AddComponent<BoxCollider>();
+        var arm = PhysicsScene.Body("arm", new Vector2(2f, 5f), gravityScale: 0f);
+        arm.Transform.SetParent(root.Transform);
+        arm.SceneObject.AddComponent<BoxCollider>();
+        var hook = PhysicsScene.Body("hook", new Vector2(4f, 5f), BodyType.Static);
+        hook.Transform.SetParent(arm.Transform);
+        hook.SceneObject.AddComponent<BoxCollider>();
+        test.Steps();
+        arm.Velocity = new Vector2(0f, 1f);
 
         test.Steps(10);
 
         Assert.True(root.Position.Y < 4.9f, "the root falls");
-        Assert.Equal(new Vector3(2f, 5f, 0f), hook.Transform.Position);
+        Assert.Equal(arm.Position.X, arm.Transform.Position.X, 4);
+        Assert.Equal(arm.Position.Y, arm.Transform.Position.Y, 4);
+        Assert.True(arm.Position.Y > 5.1f, $"the arm drifts up on its own, at {arm.Position}");
+        Assert.Equal(new Vector3(4f, 5f, 0f), hook.Transform.Position);
+        var placed = arm.Transform.TransformPoint(hook.Transform.LocalPosition);
+        Assert.Equal(4f, placed.X, 4);
+        Assert.Equal(5f, placed.Y, 4);
     }
 
     [Fact]
