@@ -63,7 +63,7 @@ public sealed class LimbSolver : Component
     // is the opposite local turn.
     private Vector2 Turn(Transform bone, Vector2 from, Vector2 to, bool parentMirrored)
     {
-        var turn = Direction(new Vector2(Vector2.Dot(from, to), (from.X * to.Y) - (from.Y * to.X)));
+        var turn = new Vector2(Vector2.Dot(from, to), (from.X * to.Y) - (from.Y * to.X));
         if (Weight < 1f)
         {
             var (sine, cosine) = MathF.SinCos(MathF.Atan2(turn.Y, turn.X) * Weight);

@@ -259,7 +259,7 @@ public sealed class Transform
     {
         if (!worldDirty)
             return;
-        var local = LocalMatrixWith(localScale);
+        var local = LocalMatrix(localScale);
         if (parent == null)
         {
             localToWorld = local;
@@ -276,11 +276,8 @@ public sealed class Transform
         inverseDirty = true;
     }
 
-    /// <summary>Scale, rotation and position relative to the parent as one matrix.</summary>
-    internal Matrix4x4 LocalMatrix => LocalMatrixWith(localScale);
-
     // Scale, then rotation, then translation: the rotation's rows scaled, the position below.
-    private Matrix4x4 LocalMatrixWith(Vector3 scale)
+    private Matrix4x4 LocalMatrix(Vector3 scale)
     {
         var m = Matrix4x4.CreateFromQuaternion(localRotation);
         m.M11 *= scale.X;
@@ -300,7 +297,7 @@ public sealed class Transform
 
     private Matrix4x4 UncollapsedLocalToWorld()
     {
-        var local = LocalMatrixWith(new Vector3(Uncollapsed(localScale.X), Uncollapsed(localScale.Y), Uncollapsed(localScale.Z)));
+        var local = LocalMatrix(new Vector3(Uncollapsed(localScale.X), Uncollapsed(localScale.Y), Uncollapsed(localScale.Z)));
         return parent == null ? local : local * parent.UncollapsedLocalToWorld();
     }
 
