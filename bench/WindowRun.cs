@@ -131,10 +131,12 @@ public static class WindowRun
         private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] cpuTimes = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] jitTimes = [.. steps.Select(_ => new List<double>())];
+        private readonly List<double>[] threadTimes = [.. steps.Select(_ => new List<double>())];
         private IInputSource? inner;
         private long last;
         private TimeSpan lastCpu;
         private TimeSpan lastJit;
+        private double lastThread;
         private int step;
         private int frameInStep;
         private float stepStarted;
@@ -149,9 +151,9 @@ public static class WindowRun
 
         public void Print(TextWriter output, string title)
         {
-            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); JIT in it: what the JIT took of the slowest frame, on the game's thread; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
-            output.WriteLine("| step | frames | median | p99 | max | max at frame | JIT in it | cpu median |");
-            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); for the slowest frame, the processor time of the game's thread in it and what the JIT took of that; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
+            output.WriteLine("| step | frames | median | p99 | max | max at frame | its game thread cpu | JIT in it | cpu median |");
+            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
             var all = new List<double>();
             var allCpu = new List<double>();
             var start = 0;
@@ -164,11 +166,11 @@ public static class WindowRun
                 allCpu.AddRange(cpuTimes[i]);
                 var max = list.Max();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {jitTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
+                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {threadTimes[i][list.IndexOf(max)]:F2} | {jitTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
                 start += list.Count;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | {Percentile(allCpu[1..], 0.5):F2} |"));
+                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | | {Percentile(allCpu[1..], 0.5):F2} |"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {all[0]:F1} ms"));
         }
 
@@ -183,6 +185,7 @@ public static class WindowRun
             var now = Stopwatch.GetTimestamp();
             var cpu = Environment.CpuUsage.TotalTime;
             var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var thread = ThreadClock.Milliseconds();
             Device.TargetFrameRate = -1;
             Device.VSyncCount = 0;
             if (frames > 0 && step < steps.Length)
@@ -193,6 +196,7 @@ public static class WindowRun
                     times[step].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                     cpuTimes[step].Add((cpu - lastCpu).TotalMilliseconds);
                     jitTimes[step].Add((jit - lastJit).TotalMilliseconds);
+                    threadTimes[step].Add(thread - lastThread);
                 }
                 captured = false;
                 frameInStep++;
@@ -229,6 +233,7 @@ public static class WindowRun
             last = now;
             lastCpu = cpu;
             lastJit = jit;
+            lastThread = thread;
         }
 
         private sealed class Source(StepTimer timer) : IInputSource
