@@ -243,11 +243,13 @@ public class GameControllerTests
     [Fact]
     public void NextAfterTheLastWorldResetsTheProgressAndTheNextVisitStartsAtTheFirstLevel()
     {
-        // The levels of a world still being built are left out, so that the last world is whole.
+        // The levels of worlds still being built are left out, from the end, so that the last world is whole.
         using var assets = new AssetsCopy();
-        var played = GameRoom.PlayedLevels(assets.Folder);
-        foreach (var (world, level) in played.Where(l => l.World == played[^1].World && played[^1].Level < 3))
-            File.Delete(assets.LevelFile($"Level{world}_{level}"));
+        for (var played = GameRoom.PlayedLevels(assets.Folder); played[^1].Level < 3; played = GameRoom.PlayedLevels(assets.Folder))
+        {
+            foreach (var (world, level) in played.Where(l => l.World == played[^1].World))
+                File.Delete(assets.LevelFile($"Level{world}_{level}"));
+        }
         var last = GameRoom.LastWorld(assets.Folder);
         using var room = GameRoom.Start(last, 2, record => record.levelsCounter = 6, assets.Folder);
         room.KillEveryEnemy();
