@@ -62,6 +62,11 @@ public abstract class Joint : Component
         }
     }
 
+    /// <summary>Whether both anchors lie within <see cref="Physics.MaxReach"/>: farther out the joint's solver fills its bodies with NaN.</summary>
+    internal bool AnchorsWithinReach => WithinReach(anchor) && (autoConfigure || WithinReach(connectedAnchor));
+
+    private static bool WithinReach(Vector2 point) => MathF.Abs(point.X) <= Physics.MaxReach && MathF.Abs(point.Y) <= Physics.MaxReach;
+
     /// <summary>The anchor in world space.</summary>
     public Vector2 WorldAnchor
     {

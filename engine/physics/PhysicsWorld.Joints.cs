@@ -65,6 +65,11 @@ public sealed partial class PhysicsWorld
             Log.Error($"The joint on '{joint.Name}' connects its body to itself; it is left out.");
             return true;
         }
+        if (!joint.AnchorsWithinReach)
+        {
+            Log.Error($"The joint on '{joint.Name}' has an anchor beyond the {Physics.MaxReach} units the physics can simulate; it is left out.");
+            return true;
+        }
         world.Add(joint.Create(this, own, connected));
         own.Joints.Add(joint);
         connected?.Joints.Add(joint);

@@ -4,7 +4,7 @@ namespace Engine.Tests.Physics;
 
 public sealed class JointTests : IDisposable
 {
-    private readonly TestRuntime test = new();
+    private readonly TestRuntime test = new(captureLog: true);
 
     public void Dispose() => test.Dispose();
 
@@ -121,5 +121,25 @@ public sealed class JointTests : IDisposable
         Assert.InRange(Vector2.Distance(hinge.WorldAnchor, new Vector2(0f, 5f)), 0f, 0.05f);
         Assert.Equal(new Vector2(0f, 5f), hinge.ConnectedAnchor);
         Assert.True(arm.Position.Y < 4.5f);
+    }
+
+    [Theory]
+    [InlineData(-2147483649f, 0f, true)]
+    [InlineData(0f, 3e9f, false)]
+    public void AHingeWithAnAnchorBeyondTheWorldIsLeftOutAndItsBodiesStayFinite(float x, float y, bool own)
+    {
+        var (anchor, arm, hinge) = Pendulum(-45f, 45f);
+        hinge.AutoConfigureConnectedAnchor = own;
+        if (own)
+            hinge.Anchor = new Vector2(x, y);
+        else
+            hinge.ConnectedAnchor = new Vector2(x, y);
+        test.Steps(60);
+
+        Assert.Null(hinge.Built);
+        Assert.True(Log.Contains("The joint on 'arm' has an anchor beyond the 100000 units the physics can simulate; it is left out."));
+        foreach (var body in new[] { anchor, arm })
+            Assert.True(float.IsFinite(body.Position.X) && float.IsFinite(body.Position.Y) && float.IsFinite(body.Rotation), $"{body.Name} at {body.Position}");
+        Assert.True(arm.Position.Y < 4f, "the arm falls, held by nothing");
     }
 }
