@@ -7,12 +7,12 @@ namespace Engine;
 /// Keeps the frame's clear colour and its leading items that stay as they were (a level's
 /// backdrop and ground, drawn across most of the window) in a texture of the window's size, and
 /// copies it into the frame while they stay so: a software rasteriser then copies pixels instead
-/// of sampling and blending large pictures every frame, and the frame looks exactly the same.
+/// of sampling and blending large pictures every frame, and the frame looks the same.
 /// Items are kept once they have been the same in two frames running; text is never kept, as
 /// its words are not in its vertices. Only for a window without multisampling, which a copy
 /// from a plain texture cannot fill.
 /// </summary>
-internal sealed unsafe partial class BackdropCache : IDisposable
+internal sealed partial class BackdropCache : IDisposable
 {
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
@@ -29,8 +29,8 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     private int keptHeight;
 
     // This frame's and the previous frame's leading items.
-    private Leading current = new();
-    private Leading previous = new();
+    private LeadingItems current = new(MaxVertices);
+    private LeadingItems previous = new(MaxVertices);
 
     /// <summary>
     /// Starts the frame: the clear colour and the kept items copied in, or the clear colour alone.
@@ -39,8 +39,7 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     /// </summary>
     public int Begin(DrawList list, Rgba clear, int width, int height, Action<DrawList, int> draw)
     {
-        current.Take(list);
-        current.Clear = clear;
+        current.Take(list, clear);
         var stable = current.SameAs(previous);
         var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
         if (!sameTarget || stable != keptItems)
@@ -97,53 +96,4 @@ internal sealed unsafe partial class BackdropCache : IDisposable
 
     [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    /// <summary>A copy of a frame's leading geometry items, up to its first text.</summary>
-    private sealed class Leading
-    {
-        public DrawItem[] Items = new DrawItem[64];
-        public DrawVertex[] Vertices = new DrawVertex[MaxVertices];
-        public int Count;
-        public int VertexCount;
-        public Rgba Clear;
-
-        public void Take(DrawList list)
-        {
-            Count = 0;
-            VertexCount = 0;
-            for (var i = 0; i < list.ItemCount; i++)
-            {
-                ref readonly var item = ref list.ItemAt(i);
-                if (item.Mode == DrawMode.Text || VertexCount + item.VertexCount > Vertices.Length)
-                    return;
-                if (Count == Items.Length)
-                    Array.Resize(ref Items, Count * 2);
-                var copy = item;
-                copy.FirstVertex = VertexCount;
-                Items[Count++] = copy;
-                list.VerticesOf(item).CopyTo(Vertices.AsSpan(VertexCount));
-                VertexCount += item.VertexCount;
-            }
-        }
-
-        /// <summary>How many leading items are the same in both (none when the clear colour changed).</summary>
-        public int SameAs(Leading other)
-        {
-            if (Clear != other.Clear)
-                return 0;
-            var count = Math.Min(Count, other.Count);
-            for (var i = 0; i < count; i++)
-            {
-                ref readonly var a = ref Items[i];
-                ref readonly var b = ref other.Items[i];
-                if (a.Mode != b.Mode || a.Texture != b.Texture || a.Repeat != b.Repeat || a.VertexCount != b.VertexCount || a.FirstVertex != b.FirstVertex)
-                    return i;
-                var mine = MemoryMarshal.AsBytes(Vertices.AsSpan(a.FirstVertex, a.VertexCount));
-                var theirs = MemoryMarshal.AsBytes(other.Vertices.AsSpan(b.FirstVertex, b.VertexCount));
-                if (!mine.SequenceEqual(theirs))
-                    return i;
-            }
-            return count;
-        }
-    }
 }

@@ -44,8 +44,12 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         var clear = Rgba.From(world.ClearColor);
         var first = 0;
-        if (backdrop != null)
-            first = backdrop.Begin(list, clear, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawItem);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        // The kept copy is drawn in window pixels; a frame buffer of another size (a high-density
+        // display) is drawn as usual.
+        if (backdrop != null && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+            first = backdrop.Begin(list, clear, width, height, drawItem);
         else
             Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
         Rlgl.DisableBackfaceCulling();
