@@ -45,9 +45,10 @@ public class PhysicsStepBench
     [IterationSetup(Target = nameof(RawAether))]
     public void BuildRaw()
     {
+        // The runtime stays up while the copy steps (the cleanup ends it), so both sides step
+        // beside the same live heap and garbage collections cost them alike.
         BuildScene();
         (raw, rawGravity) = RawCopy.Of(ours!);
-        DisposeRuntime();
     }
 
     [IterationCleanup]
@@ -154,7 +155,7 @@ public class PhysicsStepBench
     {
         public Settling()
         {
-            AddJob(Job.ShortRun.WithWarmupCount(3).WithIterationCount(10).WithInvocationCount(1).WithUnrollFactor(1));
+            AddJob(Job.ShortRun.WithWarmupCount(3).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1));
             AddDiagnoser(MemoryDiagnoser.Default);
         }
     }
