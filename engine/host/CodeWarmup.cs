@@ -30,10 +30,17 @@ internal static class CodeWarmup
             {
                 if (type.ContainsGenericParameters)
                     continue;
-                foreach (var method in type.GetMethods(Declared))
+                MethodBase[] methods;
+                try
+                {
+                    methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
+                }
+                catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException)
+                {
+                    continue;
+                }
+                foreach (var method in methods)
                     PrepareOne(method);
-                foreach (var constructor in type.GetConstructors(Declared))
-                    PrepareOne(constructor);
             }
         }
     }
@@ -46,9 +53,10 @@ internal static class CodeWarmup
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or MissingMemberException or BadImageFormatException or InvalidProgramException)
+        catch (Exception)
         {
-            // Left for the JIT to compile when it is first called.
+            // Compiling ahead only saves time: a method that cannot be prepared (an entry point
+            // for native callers, a missing dependency) is compiled when it is first called.
         }
     }
 
