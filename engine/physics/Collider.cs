@@ -130,7 +130,7 @@ public abstract class Collider : Component
     {
         World = SceneObject.Runtime.GetSystem<PhysicsWorld>();
         Id = World.NextColliderId();
-        PhysicsNode.Of(SceneObject, World).Colliders.Add(this);
+        PhysicsNode.Of(SceneObject, World).Add(this);
         layerChanged = _ => RefreshFilter();
         SceneObject.LayerChanged += layerChanged;
     }
@@ -148,7 +148,7 @@ public abstract class Collider : Component
     protected internal override void OnDestroy()
     {
         if (SceneObject.Transform.Observer is PhysicsNode node)
-            node.Colliders.Remove(this);
+            node.Remove(this);
         if (layerChanged != null)
             SceneObject.LayerChanged -= layerChanged;
         World?.ForgetIgnoredPairs(this);

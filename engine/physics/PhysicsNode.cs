@@ -10,9 +10,27 @@ internal sealed class PhysicsNode : ITransformObserver
 
     private PhysicsNode(PhysicsWorld world) => this.world = world;
 
-    public RigidBody? Body { get; set; }
+    private readonly List<Collider> colliders = [];
+    private RigidBody? body;
 
-    public List<Collider> Colliders { get; } = [];
+    public RigidBody? Body
+    {
+        get => body;
+        set
+        {
+            body = value;
+            Reassess();
+        }
+    }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>
+    /// No body and no collider that is built, queued or wanted: a move has nothing to follow it
+    /// (an alive character's bones under every animated pose). Every change that could end
+    /// this queues the collider, which wakes the node.
+    /// </summary>
+    public bool Quiet { get; private set; } = true;
 
     /// <summary>Set while the body writes its own pose, so the write is not taken for a move.</summary>
     public bool Syncing { get; set; }
@@ -26,9 +44,35 @@ internal sealed class PhysicsNode : ITransformObserver
         return node;
     }
 
+    public void Add(Collider collider)
+    {
+        colliders.Add(collider);
+        Reassess();
+    }
+
+    public void Remove(Collider collider)
+    {
+        colliders.Remove(collider);
+        Reassess();
+    }
+
+    /// <summary>A collider of this object was queued for a refresh.</summary>
+    public void Wake() => Quiet = false;
+
+    public void Reassess()
+    {
+        var quiet = body == null;
+        for (var i = 0; i < colliders.Count && quiet; i++)
+        {
+            var collider = colliders[i];
+            quiet = !collider.IsBuilt && !collider.RefreshPending && !collider.WantsSimulation;
+        }
+        Quiet = quiet;
+    }
+
     public void TransformChanged()
     {
-        if (Syncing)
+        if (Syncing || Quiet)
             return;
         // A parent's write-back carries this object along: a body here writes its own pose back
         // in the same pass, and colliders keep their place on their body.

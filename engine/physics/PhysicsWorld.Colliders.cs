@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             return;
         collider.RefreshPending = true;
         pendingColliders.Add(collider);
+        (collider.SceneObject.Transform.Observer as PhysicsNode)?.Wake();
     }
 
     /// <summary>Layer i is category bit i; it collides with the layer's row of the matrix.</summary>
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld
             var collider = pendingColliders[i];
             collider.RefreshPending = false;
             RefreshCollider(collider);
+            (collider.SceneObject.Transform.Observer as PhysicsNode)?.Reassess();
         }
         pendingColliders.Clear();
     }
