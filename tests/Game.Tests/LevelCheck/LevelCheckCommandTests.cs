@@ -35,7 +35,7 @@ public sealed class LevelCheckCommandTests : IDisposable
         { ["validate", "--fast"], "levelcheck: unknown option '--fast' for validate." },
         { ["validate", "--out", "x"], "levelcheck: unknown option '--out' for validate." },
         { ["validate", "Level1"], "levelcheck: 'Level1' does not name a level (Level1_1, 1_1 or its file)." },
-        { ["validate", "9_3"], "levelcheck: there is no level Level9_3 (no file " },
+        { ["validate", "99_3"], "levelcheck: there is no level Level99_3 (no file " },
         { ["solve"], "levelcheck: solve takes exactly one level." },
         { ["solve", "1_1", "1_2"], "levelcheck: solve takes exactly one level." },
         { ["solve", "1_1", "--threads", "0"], "levelcheck: --threads takes a whole number from 1 to 1024, not '0'." },
