@@ -9,6 +9,8 @@ namespace Flingshot.Bench;
 /// sides step 100 times from the same first pose in one process, taking turns at going first.
 /// The ratio of each round is kept, so a burst of load on a shared machine spoils one round
 /// instead of one side. Prints per scene the medians of a step and of the ratio, with its quartiles.
+/// Run it with DOTNET_TieredPGO=0 and DOTNET_TC_CallCountingDelayMs=0, so code tiers up as in
+/// the game binary (and in <see cref="PhysicsStepBench"/>'s jobs).
 /// </summary>
 public static class PhysicsRatioRun
 {

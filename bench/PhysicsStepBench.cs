@@ -150,12 +150,19 @@ public class PhysicsStepBench
         box.AddComponent<BoxCollider>().Size = new Vector2(size);
     }
 
-    /// <summary>A short job that rebuilds the scene before each invocation, with the memory diagnoser.</summary>
+    /// <summary>
+    /// A short job that rebuilds the scene before each invocation, with the memory diagnoser. It
+    /// tiers code up as the game binary does (no profile-guided instrumentation, no call-counting
+    /// delay): rebuilding the scene keeps the JIT busy, which otherwise holds our layer's step at
+    /// its first, unoptimised code through most iterations while the raw side's loop has little
+    /// of its own (ours measured 1.2× raw on boxes that way, 1.0× fully compiled).
+    /// </summary>
     private sealed class Settling : ManualConfig
     {
         public Settling()
         {
-            AddJob(Job.ShortRun.WithWarmupCount(3).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1));
+            AddJob(Job.ShortRun.WithWarmupCount(3).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0"), new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")));
             AddDiagnoser(MemoryDiagnoser.Default);
         }
     }
