@@ -124,6 +124,9 @@ public sealed class HostageTests : IDisposable
 
         Assert.Equal(bubble, Bubble?.Name);
         Assert.Equal(holderScale, hostage.BubbleHolder!.LocalScale.X);
+        // The picture opens towards the middle of the screen, so a hostage by a wall keeps it in view.
+        var picture = Bubble!.GetComponentsInChildren<SpriteRenderer>().Single().Sprite!;
+        Assert.Equal(-holderScale, MathF.Sign(0.5f - picture.Pivot.X));
         Assert.Null(Bubble!.Transform.Parent);
         // Placed when the hostage started, before it settled on the ground.
         Assert.True(Vector3.Distance(hostage.BubbleHolder.Position, Bubble.Transform.Position) < 0.05f);
