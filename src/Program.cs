@@ -54,8 +54,12 @@ public static class Program
         {
             return Fail($"the input script could not be read: {e.Message}");
         }
-        // Raylib crashes without a display, so ask first and say so in one line.
-        if (!options.Headless && !DisplayCheck.IsAvailable(out var noDisplay))
+        // Raylib crashes without a display, so ask first and say so in one line. The connection
+        // stays open for the run: an X server with no client left resets itself and turns the
+        // window's connection away for a moment.
+        var noDisplay = "";
+        using var display = options.Headless ? null : DisplayCheck.Open(out noDisplay);
+        if (!options.Headless && display == null)
             return Fail(noDisplay, DesktopHost.ExitNoDisplay);
         StreamWriter? record = null;
         var trying = "";

@@ -20,7 +20,10 @@ public static class DesktopHost
     /// </returns>
     public static int Run(Runtime runtime, DesktopHostOptions options)
     {
-        if (!DisplayCheck.IsAvailable(out var problem))
+        // Held until the window has closed, so the X server cannot reset between this check,
+        // the driver probe and the window's own connection.
+        using var display = DisplayCheck.Open(out var problem);
+        if (display == null)
         {
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;

@@ -16,7 +16,7 @@ public class DesktopHostTests
             using var error = new StringWriter();
             Console.SetError(error);
 
-            Assert.False(DisplayCheck.IsAvailable(out var problem));
+            Assert.Null(DisplayCheck.Open(out var problem));
             var exit = DesktopHost.Run(test.Runtime, new DesktopHostOptions { FrameLimit = 1 });
 
             Assert.StartsWith(start, problem, StringComparison.Ordinal);
