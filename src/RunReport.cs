@@ -10,13 +10,14 @@ public static class RunReport
     public static void Write(string path, Runtime runtime)
     {
         var stats = runtime.Stats;
-        var level = Objects.FindWithTag("Level");
         var levelController = Objects.FindObjectOfType<LevelController>();
+        // The game room's controller names the level its figures belong to, also once it is gone.
+        var level = levelController != null ? levelController.ReadLevelName : Objects.FindWithTag(GameController.LevelTag)?.Name;
         var report = new JsonObject
         {
             ["frames"] = runtime.Clock.frameCount,
             ["activeScene"] = runtime.ActiveSceneName,
-            ["level"] = level?.Name,
+            ["level"] = level,
             ["enemiesFound"] = levelController?.EnemyList.Count ?? 0,
             ["enemiesKilled"] = levelController?.EnemiesKilled ?? 0,
             ["hostagesKilled"] = levelController?.HostageGotKilled ?? false,

@@ -34,10 +34,17 @@ public class LevelController : Component
     // restart or a new level) came since it began, so it never lands on a fresh level.
     private int levelReading;
 
-    /// <summary>Kills reported in the current level (for run reports).</summary>
+    /// <summary>
+    /// The level instance the figures below belong to (for run reports): the level on screen, or
+    /// the one just won or lost until the next is read, so a run that ends on the win panel or
+    /// between levels reports the level it finished.
+    /// </summary>
+    public string? ReadLevelName { get; private set; }
+
+    /// <summary>Kills reported in the level read.</summary>
     public int EnemiesKilled => enemyKilledCounter;
 
-    /// <summary>Whether a hostage died in the current level (for run reports).</summary>
+    /// <summary>Whether a hostage died in the level read.</summary>
     public bool HostageGotKilled => hostageGotKilled;
 
     protected override void Awake()
@@ -66,13 +73,15 @@ public class LevelController : Component
 
     public void RestartLevelController()
     {
-        hostageGotKilled = false;
-        enemyKilledCounter = 0;
         levelReading++;
         var previousLevel = currentLevel;
         currentLevel = Objects.FindWithTag(GameController.LevelTag);
+        // With no level on screen the last one's figures stay as they ended.
         if (currentLevel == null)
             return;
+        hostageGotKilled = false;
+        enemyKilledCounter = 0;
+        ReadLevelName = currentLevel.Name;
         background = Objects.FindWithTag(BackgroundTag);
         if (background == null)
         {

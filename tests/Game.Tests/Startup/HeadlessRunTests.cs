@@ -51,6 +51,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatEndsOnTheWinPanelReportsTheLevelItWon()
+    {
+        var solution = Path.Combine(AppContext.BaseDirectory, "solutions", "Level1_3.txt");
+        var report = Path.Combine(folder, "report.json");
+
+        Assert.Equal(0, Program.Main(["--headless", "--level", "1_3", "--script", solution, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("Level1_3(Clone)", json.RootElement.GetProperty("level").GetString());
+        var found = json.RootElement.GetProperty("enemiesFound").GetInt32();
+        Assert.True(found > 0);
+        Assert.Equal(found, json.RootElement.GetProperty("enemiesKilled").GetInt32());
+        Assert.False(json.RootElement.GetProperty("hostagesKilled").GetBoolean());
+    }
+
+    [Fact]
     public void AnUnreadableScriptIsAClearErrorNotACrash()
     {
         var script = Path.Combine(folder, "bad.txt");
