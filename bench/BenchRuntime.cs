@@ -15,6 +15,23 @@ internal static class BenchRuntime
         return new Runtime(game ? GameIdentity.Apply(options) : options);
     }
 
+    /// <summary>A game runtime with the game room open at (world, level).</summary>
+    public static Runtime StartInGameRoom(int world, int level, out string dataFolder)
+    {
+        var runtime = Start(out dataFolder);
+        StartingLevel.Set(world, level);
+        runtime.LoadSceneNow("GameRoom");
+        return runtime;
+    }
+
+    /// <summary>Puts (world, level) back as it starts, with no fail panel left from the last round.</summary>
+    public static void RestartLevel(int world, int level)
+    {
+        foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
+            Objects.Destroy(panel.SceneObject);
+        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(world, level);
+    }
+
     public static void Stop(Runtime runtime, string dataFolder)
     {
         runtime.Dispose();

@@ -23,18 +23,14 @@ public class HeaviestLevelBench
     public void Setup()
     {
         level = LevelChoice.Pick(LevelChoice.Largest);
-        runtime = BenchRuntime.Start(out dataFolder);
-        StartingLevel.Set(level.World, level.Number);
-        runtime.LoadSceneNow("GameRoom");
+        runtime = BenchRuntime.StartInGameRoom(level.World, level.Number, out dataFolder);
         Frames(10);
     }
 
     [IterationSetup]
     public void EveryoneGoesLimp()
     {
-        foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
-            Objects.Destroy(panel.SceneObject);
-        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(level.World, level.Number);
+        BenchRuntime.RestartLevel(level.World, level.Number);
         Frames(30);
         Objects.FindWithTag("Player")!.GetComponent<RigidBody>()!.Velocity = new Vector2(6f, 9f);
         foreach (var hostage in Objects.FindObjectsOfType<Hostage>())

@@ -19,9 +19,7 @@ public class IdleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = BenchRuntime.Start(out dataFolder);
-        StartingLevel.Set(1, 1);
-        runtime.LoadSceneNow("GameRoom");
+        runtime = BenchRuntime.StartInGameRoom(1, 1, out dataFolder);
         world = runtime.GetSystem<RenderWorld>();
         animators = runtime.GetSystem<AnimatorSystem>();
         for (var i = 0; i < 300; i++)

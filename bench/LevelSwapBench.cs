@@ -23,11 +23,8 @@ public class LevelSwapBench
     public void Setup()
     {
         level = LevelChoice.Pick(Rule);
-        runtime = BenchRuntime.Start(out dataFolder);
-        StartingLevel.Set(level.World, level.Number);
-        runtime.LoadSceneNow("GameRoom");
-        for (var i = 0; i < 10; i++)
-            runtime.Frame(1f / 60f);
+        runtime = BenchRuntime.StartInGameRoom(level.World, level.Number, out dataFolder);
+        runtime.Frames(10);
         levels = Objects.FindObjectOfType<LevelController>()!;
     }
 

@@ -23,18 +23,14 @@ public class TumbleBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = BenchRuntime.Start(out dataFolder);
-        StartingLevel.Set(1, 1);
-        runtime.LoadSceneNow("GameRoom");
+        runtime = BenchRuntime.StartInGameRoom(1, 1, out dataFolder);
         Frames(10);
     }
 
     [IterationSetup]
     public void TenEnemiesGoLimp()
     {
-        foreach (var panel in Objects.FindObjectsOfType<FailPanel>())
-            Objects.Destroy(panel.SceneObject);
-        Objects.FindObjectOfType<LevelController>()!.SpawnThisLevel(1, 1);
+        BenchRuntime.RestartLevel(1, 1);
         Frames(2);
         var level = Objects.FindWithTag("Level")!.Transform;
         var enemy = Templates.Load("characters/Enemy")!;
