@@ -11,7 +11,7 @@ public abstract class Component
 {
     private SceneObject? sceneObject;
     private bool enabled = true;
-    private List<Sequence>? sequences;
+    private List<SequenceRun>? sequences;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"'{GetType().Name}' is not on a scene object yet.");
 
@@ -128,29 +128,30 @@ public abstract class Component
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot start a sequence on destroyed '{GetType().Name}' of '{Name}'.");
-        var sequence = new Sequence(this, routine);
         if (!SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Sequence not started: '{Name}' is inactive.");
-            return sequence;
+            return default;
         }
-        (sequences ??= []).Add(sequence);
-        SceneObject.Runtime.Sequences.Start(sequence);
-        return sequence;
+        return SceneObject.Runtime.Sequences.Start(this, routine);
     }
 
+    /// <summary>Stops the sequence if it still runs, whichever component started it.</summary>
     public void StopSequence(Sequence sequence)
     {
-        sequence.Stop();
-        sequences?.Remove(sequence);
+        var run = sequence.Live;
+        if (run == null || !run.IsRunning)
+            return;
+        run.Stop();
+        run.Owner!.SequenceFinished(run);
     }
 
     public void StopAllSequences()
     {
         if (sequences == null)
             return;
-        foreach (var sequence in sequences)
-            sequence.Stop();
+        foreach (var run in sequences)
+            run.Stop();
         sequences.Clear();
     }
 
@@ -164,5 +165,7 @@ public abstract class Component
         Hooks = ComponentHookTable.Find(GetType());
     }
 
-    internal void SequenceFinished(Sequence sequence) => sequences?.Remove(sequence);
+    internal void SequenceStarted(SequenceRun run) => (sequences ??= []).Add(run);
+
+    internal void SequenceFinished(SequenceRun run) => sequences?.Remove(run);
 }

@@ -42,6 +42,84 @@ public sealed class TimerTests : IDisposable
             yield return new WaitSeconds(seconds);
             Calls.Add($"woke@{Time.frameCount}");
         }
+
+        public IEnumerator WaitFor(Sequence other)
+        {
+            yield return other;
+            Calls.Add($"after@{Time.frameCount}");
+        }
+    }
+
+    /// <summary>
+    /// Loops for ever as game code that cares about allocation would: a scale tween, then a
+    /// sequence (its steps and its wait made once), then a delayed call, then a value tween, and
+    /// again, with every callback made once.
+    /// </summary>
+    private sealed class Looping : Component
+    {
+        private static readonly WaitSeconds Pause = new(0.05f);
+
+        private readonly Action pauseThenCall;
+        private readonly Action grow;
+        private readonly Action<float> follow;
+        private readonly PauseSteps steps;
+
+        public Looping()
+        {
+            pauseThenCall = PauseThenCall;
+            grow = Grow;
+            follow = Follow;
+            steps = new PauseSteps(this);
+        }
+
+        public int Loops { get; private set; }
+
+        public float Followed { get; private set; }
+
+        protected internal override void Start() => Grow();
+
+        private void Grow()
+        {
+            Loops++;
+            Tween.Scale(SceneObject, Loops % 2 == 0 ? 2f : 1f, 0.1f).OnComplete(pauseThenCall);
+        }
+
+        private void PauseThenCall() => StartSequence(steps.Restart());
+
+        private void Fade() => Tween.Value(this, 0f, 1f, 0.1f, follow).OnComplete(grow);
+
+        private void Follow(float value) => Followed = value;
+
+        private sealed class PauseSteps(Looping owner) : IEnumerator
+        {
+            private int step;
+
+            public object? Current { get; private set; }
+
+            public PauseSteps Restart()
+            {
+                step = 0;
+                return this;
+            }
+
+            public bool MoveNext()
+            {
+                switch (step++)
+                {
+                    case 0:
+                        Current = Pause;
+                        return true;
+                    case 1:
+                        Current = null;
+                        return true;
+                    default:
+                        owner.Invoke(nameof(Fade), 0.05f);
+                        return false;
+                }
+            }
+
+            public void Reset() => Restart();
+        }
     }
 
     [Fact]
@@ -209,5 +287,62 @@ public sealed class TimerTests : IDisposable
         Objects.Destroy(obj);
         test.Seconds(0.2f);
         Assert.False(completed);
+    }
+
+    [Fact]
+    public void TweensSequencesAndDelayedCallsThatLoopAllocateNothingAfterTheFirstLoop()
+    {
+        var looping = new SceneObject("loop").AddComponent<Looping>();
+        test.Seconds(1f);
+        var loops = looping.Loops;
+        Assert.True(loops >= 2, $"only {loops} loops in the first second");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Seconds(3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(looping.Loops - loops, 7, 10);
+        Assert.Equal(1f, looping.Followed);
+    }
+
+    [Fact]
+    public void AHandleKeptPastItsTweensEndNeitherKillsNorChangesTheTweenThatReusesIt()
+    {
+        var owner = new SceneObject("owner");
+        var first = Tween.Value(owner, 0f, 1f, 0.05f, _ => { });
+        test.Seconds(0.1f);
+        Assert.False(first.IsRunning);
+
+        var values = new List<float>();
+        var completed = 0;
+        var second = Tween.Value(owner, 10f, 20f, 0.1f, values.Add).Ease(Ease.Linear).OnComplete(() => completed++);
+        first.Delay(1f).Ease(Ease.InBack).OnComplete(() => completed += 100).Kill();
+        Assert.True(second.IsRunning);
+        test.Seconds(0.15f);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(20f, values[^1]);
+        Assert.Equal(values.OrderBy(v => v), values);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void AHandleKeptPastItsSequencesEndNeitherStopsTheSequenceThatReusesItNorKeepsAWaiterWaiting()
+    {
+        var timed = new SceneObject("t").AddComponent<Timed>();
+        var first = timed.StartSequence(timed.WaitThenNote(0f));
+        test.Frames(1);
+        Assert.False(first.IsRunning);
+
+        var second = timed.StartSequence(timed.EveryFrame());
+        timed.StopSequence(first);
+        timed.StartSequence(timed.WaitFor(first));
+        var frame = Time.frameCount;
+        test.Frames(2);
+
+        Assert.True(second.IsRunning);
+        Assert.Equal(3, timed.Resumes);
+        Assert.Equal(["begin", $"woke@{frame - 1}", $"after@{frame}"], timed.Calls);
     }
 }
