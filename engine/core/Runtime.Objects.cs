@@ -121,11 +121,14 @@ public sealed partial class Runtime
             BecameActive(obj);
         else
             BecameInactive(obj);
-        foreach (var child in obj.Transform.Children)
+        // By index here and in BecameInactive: an animation that switches a part on and off
+        // allocates no enumerator.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
             if (obj.IsDestroyed)
                 break;
-            SetActivity(child.SceneObject, active);
+            SetActivity(children[i].SceneObject, active);
         }
     }
 
@@ -146,8 +149,9 @@ public sealed partial class Runtime
 
     private void BecameInactive(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        for (var i = 0; i < obj.Components.Count; i++)
         {
+            var component = obj.Components[i];
             if (component.State is ComponentState.Awoken or ComponentState.Started)
             {
                 component.StopAllSequences();

@@ -4,6 +4,7 @@ using Engine;
 /// <summary>
 /// A living enemy starts when the player's character comes into its zone: it plays the
 /// surprised animation, returns to its idle 0.6 s later, and cannot be surprised again for 5 s more.
+/// The surprise's steps are made once and reused, so a surprise allocates nothing.
 /// </summary>
 public class EnemySuprisedController : Component, IRestartLevel
 {
@@ -19,6 +20,7 @@ public class EnemySuprisedController : Component, IRestartLevel
     public EnemyController? enemyController;
 
     private string baseIdle = "";
+    private Surprise? surprise;
 
     protected override void Start()
     {
@@ -38,11 +40,60 @@ public class EnemySuprisedController : Component, IRestartLevel
 
     public void RestartObject() => iAmSuprised = false;
 
+    // The steps of the last surprise are reused once they have run out, for the same waits; a
+    // surprise still under way (one left running by a restart, or stopped halfway) keeps its own.
     private IEnumerator PlayIdle(float time, float suprisedResetTime)
     {
-        yield return new WaitSeconds(time);
-        anim?.Play(baseIdle);
-        yield return new WaitSeconds(suprisedResetTime);
-        iAmSuprised = false;
+        if (surprise == null || surprise.IsBusy || surprise.Time != time || surprise.ResetTime != suprisedResetTime)
+            surprise = new Surprise(this, time, suprisedResetTime);
+        return surprise.Restart();
+    }
+
+    /// <summary>
+    /// The steps of <see cref="PlayIdle"/>: wait <c>time</c> seconds, play the idle, wait
+    /// <c>suprisedResetTime</c> seconds, clear <see cref="iAmSuprised"/>.
+    /// </summary>
+    private sealed class Surprise(EnemySuprisedController owner, float time, float resetTime) : IEnumerator
+    {
+        private readonly WaitSeconds firstWait = new(time);
+        private readonly WaitSeconds resetWait = new(resetTime);
+        private int step;
+
+        public float Time => time;
+
+        public float ResetTime => resetTime;
+
+        public bool IsBusy { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public Surprise Restart()
+        {
+            step = 0;
+            Current = null;
+            IsBusy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = firstWait;
+                    return true;
+                case 1:
+                    owner.anim?.Play(owner.baseIdle);
+                    Current = resetWait;
+                    return true;
+                default:
+                    owner.iAmSuprised = false;
+                    Current = null;
+                    IsBusy = false;
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 }

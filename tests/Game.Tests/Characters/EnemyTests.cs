@@ -209,6 +209,31 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void ASurpriseAfterTheFirstAllocatesNothing()
+    {
+        var enemy = SpawnEnemy();
+        var player = arena.Mover("Player", new Vector2(-6f, 1f), Vector2.Zero, "Player", "Player");
+        string SurpriseAndWaitItOut()
+        {
+            player.Position = new Vector2(-2.2f, 1f);
+            arena.Seconds(0.5f);
+            var state = enemy.Body.CurrentStateName();
+            player.Position = new Vector2(-6f, 1f);
+            arena.Seconds(5.5f);
+            return state;
+        }
+        SurpriseAndWaitItOut();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var state = SurpriseAndWaitItOut();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("E_surprised", state);
+        Assert.Equal(("E_Idle_0", false), (enemy.Body.CurrentStateName(), enemy.Surprise.iAmSuprised));
+    }
+
+    [Fact]
     public void ADeadEnemyIsNeverSurprised()
     {
         var enemy = SpawnEnemy();

@@ -63,6 +63,30 @@ public sealed class SmallComponentTests
     }
 
     [Fact]
+    public void TheHandsLoopAllocatesNothingOnceWarm()
+    {
+        using var test = new TestRuntime();
+        var hand = new SceneObject("Hand");
+        var image = hand.AddComponent<Image>();
+        hand.AddComponent<HandSwipeAnimation>().hand = image;
+        // Two loops first: reflection compiles a delayed call's invoker at its second use.
+        test.Seconds(6.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (clearest, fullest) = (1f, 0f);
+        for (var i = 0; i < 3 * 60 * 3; i++)
+        {
+            test.Frames(1);
+            (clearest, fullest) = (Math.Min(clearest, image.Color.A), Math.Max(fullest, image.Color.A));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Both fades ran: the hand went nearly clear and came back.
+        Assert.InRange(clearest, 0f, 0.05f);
+        Assert.InRange(fullest, 0.95f, 1f);
+    }
+
+    [Fact]
     public void TheGameRoomsHandStandsStillAtItsStartWhileTheTutorialIsHiddenAndStartsAgainWhenShown()
     {
         using var room = Flow.GameRoom.Start(1, 0);
