@@ -16,6 +16,9 @@ public sealed class TemplateLibrary : EngineSystem
     private static readonly string[] NestedFolders = [TemplatesFolder, ResourcesFolder];
 
     private readonly Dictionary<string, Template> cache = [];
+    // A nested template's path and the file it was found in, so building a copy that names it
+    // (a level's enemies, a panel's panel) does not look on the disk again for which folder holds it.
+    private readonly Dictionary<string, Template> nested = [];
     private readonly HashSet<string> loading = [];
 
     /// <summary>The library of the current runtime.</summary>
@@ -70,8 +73,19 @@ public sealed class TemplateLibrary : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Counts the calls to <see cref="Clear"/>: what was read from the cache at one count (every
+    /// level parsed ahead) still holds while the count stays.
+    /// </summary>
+    public int Generation { get; private set; }
+
     /// <summary>Forgets every parsed template, so the next load reads the files again (reloading a level from disk).</summary>
-    public void Clear() => cache.Clear();
+    public void Clear()
+    {
+        cache.Clear();
+        nested.Clear();
+        Generation++;
+    }
 
     public bool Exists(string folder, string path) => IsSafePath(path) && File.Exists(FullPath(folder, path));
 
@@ -82,10 +96,16 @@ public sealed class TemplateLibrary : EngineSystem
     /// <summary>A template named by another file: under templates/, else under resources/.</summary>
     internal Template? LoadTemplate(string path)
     {
+        if (nested.TryGetValue(path, out var known))
+            return known;
         foreach (var folder in NestedFolders)
         {
-            if (Exists(folder, path))
-                return Load(folder, path);
+            if (!Exists(folder, path))
+                continue;
+            var template = Load(folder, path);
+            if (template != null)
+                nested[path] = template;
+            return template;
         }
         return null;
     }

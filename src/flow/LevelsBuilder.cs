@@ -8,6 +8,13 @@ public static class LevelsBuilder
 {
     public const string LevelDirectory = "Levels/";
 
+    // The library the last walk filled, at which generation, and how many levels it parsed: the
+    // game room walks again after the loading scene did, and finds nothing new unless the
+    // templates were cleared (a level reread from disk) or the runtime is another.
+    private static (TemplateLibrary Library, int Generation, int Count)? preloaded;
+
+    static LevelsBuilder() => StaticState.Register(static () => preloaded = null);
+
     /// <summary>
     /// The template of (world, level), or null when there is none or it is not a level: its root
     /// must be named after its file and tagged "Level", since the flow finds the level on screen
@@ -35,10 +42,13 @@ public static class LevelsBuilder
     /// Parses every level file, world by world from 1 until a world has no level 1, and the
     /// templates its objects name in their fields (a hostage's speech bubble), so that swapping
     /// or restarting a level later reads no file. A file that does not read is logged and
-    /// skipped. Returns the number of levels parsed.
+    /// skipped. Returns the number of levels parsed. A second walk over the same templates is free.
     /// </summary>
     public static int PreloadLevels()
     {
+        var library = TemplateLibrary.Current;
+        if (preloaded is var (done, generation, parsed) && done == library && generation == library.Generation)
+            return parsed;
         var count = 0;
         for (var world = 1; LevelFileExists(world, 1); world++)
         {
@@ -50,6 +60,7 @@ public static class LevelsBuilder
                 count++;
             }
         }
+        preloaded = (library, library.Generation, count);
         return count;
     }
 

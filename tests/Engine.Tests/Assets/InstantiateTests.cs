@@ -211,4 +211,22 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(reads, AssetFiles.Reads);
         Assert.Same(outer, inner.GetComponent<EveryValue>()!.Spawn);
     }
+
+    [Fact]
+    public void A_copy_takes_the_templates_its_fields_name_from_the_cache_until_the_library_is_cleared()
+    {
+        assets.Write("templates/Outer.json", """
+            { "name": "Outer", "components": [{ "type": "EveryValue", "Spawn": { "template": "Inner" } }] }
+            """);
+        assets.Write("templates/Inner.json", """{ "name": "Inner" }""");
+        var outer = assets.Template("Outer");
+        var inner = Objects.Instantiate(outer).GetComponent<EveryValue>()!.Spawn;
+        // The copy does not look on the disk again for the folder that holds the named template.
+        File.Delete(Path.Combine(assets.Root, "templates", "Inner.json"));
+
+        Assert.NotNull(inner);
+        Assert.Same(inner, Objects.Instantiate(outer).GetComponent<EveryValue>()!.Spawn);
+        TemplateLibrary.Current.Clear();
+        Assert.Null(Objects.Instantiate(outer).GetComponent<EveryValue>()!.Spawn);
+    }
 }

@@ -51,4 +51,21 @@ public sealed class LevelSwapReadsTests
         Assert.Equal(reads, AssetFiles.Reads);
         Assert.Equal(played.Count, LevelsFactory.LevelsBuilder.PreloadLevels());
     }
+
+    [Fact]
+    public void ASecondWalkOverTheLevelsLooksAtNoFileUntilTheTemplatesAreCleared()
+    {
+        using var assets = new AssetsCopy();
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder });
+        var parsed = LevelsFactory.LevelsBuilder.PreloadLevels();
+        // Had the second walk looked, it would have ended at world 2 and found three levels.
+        File.Delete(assets.LevelFile("Level2_1"));
+        var reads = AssetFiles.Reads;
+
+        Assert.Equal(parsed, LevelsFactory.LevelsBuilder.PreloadLevels());
+        Assert.Equal(reads, AssetFiles.Reads);
+        TemplateLibrary.Current.Clear();
+        Assert.Equal(3, LevelsFactory.LevelsBuilder.PreloadLevels());
+        Assert.True(AssetFiles.Reads > reads);
+    }
 }
