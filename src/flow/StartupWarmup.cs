@@ -19,4 +19,16 @@ public static class StartupWarmup
         LevelsBuilder.PreloadLevels();
         Sprite.LoadAll();
     }
+
+    /// <summary>
+    /// Collects now, behind the loading screen, what the reading left behind and moves what it
+    /// keeps (the parsed templates, the sprites) to the oldest generation, so no collection with
+    /// all of that still young lands in a frame of the menu or the game room.
+    /// </summary>
+    public static void SettleHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
 }

@@ -45,6 +45,7 @@ public class LoadingSceneController : Component
         var preferences = UserPreferences.instance!;
         preferences.playerData.displayAds = displayAds;
         preferences.Save();
+        StartupWarmup.SettleHeap();
         Scenes.Load(SceneNames.MainMenu);
     }
 
