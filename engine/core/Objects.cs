@@ -16,11 +16,15 @@ public static partial class Objects
 
     public static void PersistAcrossScenes(SceneObject obj) => Runtime.Current.MarkPersistent(obj);
 
+    // The single finds walk by index: a look-up made every frame allocates no enumerator.
+
     /// <summary>The first object active in hierarchy with the tag, in creation order.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in Runtime.Current.Objects)
+        var objects = Runtime.Current.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(tag))
                 return obj;
         }
@@ -41,8 +45,10 @@ public static partial class Objects
     /// <summary>The first object active in hierarchy with this name.</summary>
     public static SceneObject? Find(string name)
     {
-        foreach (var obj in Runtime.Current.Objects)
+        var objects = Runtime.Current.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name)
                 return obj;
         }
@@ -52,8 +58,10 @@ public static partial class Objects
     /// <summary>The first component of type T (enabled or not) on an object active in hierarchy.</summary>
     public static T? FindObjectOfType<T>() where T : class
     {
-        foreach (var obj in Runtime.Current.Objects)
+        var objects = Runtime.Current.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
                 continue;
             var found = obj.GetComponent<T>();

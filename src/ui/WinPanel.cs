@@ -14,6 +14,8 @@ public class WinPanel : Component
     private const float FillRate = 1.25f;
     private const float FillDelay = 0.25f;
 
+    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p}%"))];
+
     public TextLabel? levelShadow;
     public TextLabel? level;
     public Image? fillBar;
@@ -49,8 +51,14 @@ public class WinPanel : Component
     public void GoBack() => Scenes.Load(SceneNames.MainMenu);
 
     /// <summary>The bar's text for a fraction: whole percents, halves to the even one (0.125 shows "12%").</summary>
-    public static string PercentText(float value) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}%", Math.Round(value * 100f, MidpointRounding.ToEven));
+    public static string PercentText(float value)
+    {
+        var percent = Math.Round(value * 100f, MidpointRounding.ToEven);
+        // The fill's texts from 0 to 100 are made once: the bar shows a new one nearly every frame.
+        return percent is >= 0 and <= 100 && !double.IsNegative(percent)
+            ? Percents[(int)percent]
+            : string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+    }
 
     private IEnumerator PercentFillAnimation(float from, float to)
     {

@@ -59,6 +59,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingObjectsOffAndOnAndFindingOneAllocateNothing()
+    {
+        var parent = new SceneObject("parent") { Tag = "Enemy" };
+        var quiet = parent.AddComponent<Quiet>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Quiet>();
+        test.Frames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            parent.SetActive(false);
+            parent.SetActive(true);
+        }
+        var found = (Objects.FindWithTag("Enemy"), Objects.Find("child"), Objects.FindObjectOfType<Quiet>());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((parent, child, quiet), found);
+        Assert.True(child.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrameChildrenFirst()
     {
         var root = new SceneObject("root") { Tag = "Enemy" };
@@ -119,5 +143,9 @@ public sealed class LifecycleTests : IDisposable
             if (Time.frameCount == 0)
                 new SceneObject("child").AddComponent<Recorder>();
         }
+    }
+
+    private sealed class Quiet : Component
+    {
     }
 }

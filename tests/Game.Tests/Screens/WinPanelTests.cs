@@ -60,12 +60,25 @@ public sealed class WinPanelTests
         Assert.Equal("100%", seen[^1]);
     }
 
+    [Fact]
+    public void TheBarsTextsFromNoneToAHundredPercentAreMadeOnce()
+    {
+        var text = WinPanel.PercentText(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var percent = 0; percent <= 100; percent++)
+            text = WinPanel.PercentText(percent / 100f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("100%", text);
+    }
+
     [Theory]
     [InlineData(0.125f, "12%")]
     [InlineData(0.135f, "14%")]
     [InlineData(0.6f, "60%")]
     [InlineData(16f / 15f, "107%")]
     [InlineData(0f, "0%")]
+    [InlineData(-0.001f, "-0%")]
     public void ThePercentTextRoundsHalvesToTheEvenNeighbour(float value, string text) =>
         Assert.Equal(text, WinPanel.PercentText(value));
 
