@@ -8,7 +8,7 @@ namespace Engine;
 /// backdrop and ground, drawn across most of the window) in a texture of the window's size, and
 /// copies it into the frame while they stay so: a software rasteriser then copies pixels instead
 /// of sampling and blending large pictures every frame, and the frame looks the same.
-/// Items are kept once they have been the same in two frames running; text is never kept, as
+/// Items are kept once they have been the same for some frames running; text is never kept, as
 /// its words are not in its vertices. Only for a window without multisampling, which a copy
 /// from a plain texture cannot fill.
 /// </summary>
@@ -22,6 +22,10 @@ internal sealed partial class BackdropCache : IDisposable
     // The most vertices compared and remembered each frame; items past them are drawn as usual.
     private const int MaxVertices = 8192;
 
+    // How many frames running an item must stay the same to be kept: about a quarter of a
+    // second at the frame rates where drawing the backdrop again costs most.
+    private const int SteadyFrames = 30;
+
     private RenderTexture2D target;
     private int keptItems;
     private Rgba keptClear;
@@ -31,6 +35,7 @@ internal sealed partial class BackdropCache : IDisposable
     // This frame's and the previous frame's leading items.
     private LeadingItems current = new(MaxVertices);
     private LeadingItems previous = new(MaxVertices);
+    private readonly SteadyLead steady = new(SteadyFrames);
 
     /// <summary>
     /// Starts the frame: the clear colour and the kept items copied in, or the clear colour alone.
@@ -40,10 +45,10 @@ internal sealed partial class BackdropCache : IDisposable
     public int Begin(DrawList list, Rgba clear, int width, int height, Action<DrawList, int> draw)
     {
         current.Take(list, clear);
-        var stable = current.SameAs(previous);
+        var lead = steady.Add(current.SameAs(previous));
         var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
-        if (!sameTarget || stable != keptItems)
-            Keep(list, clear, width, height, stable, draw);
+        if (!sameTarget || lead != keptItems)
+            Keep(list, clear, width, height, lead, draw);
         (previous, current) = (current, previous);
         if (keptItems == 0)
         {
