@@ -8,7 +8,8 @@ namespace Flingshot.Bench;
 /// A measured run of the game in a real window (not a BenchmarkDotNet job): the frame rate runs
 /// free and every frame's wall time (input to input, so drawing and the buffer swap count) is
 /// recorded under the step of the run it fell in, then printed per step with its median, 99th
-/// percentile and maximum.
+/// percentile and maximum; for each step's slowest frame, also the processor time of the game's
+/// thread in it and what the JIT and the garbage collector's pauses took of that.
 /// "tumble": the largest level (as the benchmarks choose it) while its enemies and hostages go
 /// limp and tumble (the screenshot, when asked for, is taken 20 frames into the tumble).
 /// "flow": the loading scene, the main menu, play, a win, the wait panel, the next level, a
@@ -131,11 +132,13 @@ public static class WindowRun
         private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] cpuTimes = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] jitTimes = [.. steps.Select(_ => new List<double>())];
+        private readonly List<double>[] pauseTimes = [.. steps.Select(_ => new List<double>())];
         private readonly List<double>[] threadTimes = [.. steps.Select(_ => new List<double>())];
         private IInputSource? inner;
         private long last;
         private TimeSpan lastCpu;
         private TimeSpan lastJit;
+        private TimeSpan lastPause;
         private double lastThread;
         private int step;
         private int frameInStep;
@@ -151,9 +154,9 @@ public static class WindowRun
 
         public void Print(TextWriter output, string title)
         {
-            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); for the slowest frame, the processor time of the game's thread in it and what the JIT took of that; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
-            output.WriteLine("| step | frames | median | p99 | max | max at frame | its game thread cpu | JIT in it | cpu median |");
-            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); for the slowest frame, the processor time of the game's thread in it, what the JIT took of that, and the garbage collector's pauses in it; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
+            output.WriteLine("| step | frames | median | p99 | max | max at frame | its game thread cpu | JIT in it | GC pause in it | cpu median |");
+            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var all = new List<double>();
             var allCpu = new List<double>();
             var start = 0;
@@ -166,11 +169,11 @@ public static class WindowRun
                 allCpu.AddRange(cpuTimes[i]);
                 var max = list.Max();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {threadTimes[i][list.IndexOf(max)]:F2} | {jitTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
+                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {threadTimes[i][list.IndexOf(max)]:F2} | {jitTimes[i][list.IndexOf(max)]:F2} | {pauseTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
                 start += list.Count;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | | {Percentile(allCpu[1..], 0.5):F2} |"));
+                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | | | {Percentile(allCpu[1..], 0.5):F2} |"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {all[0]:F1} ms"));
         }
 
@@ -185,6 +188,7 @@ public static class WindowRun
             var now = Stopwatch.GetTimestamp();
             var cpu = Environment.CpuUsage.TotalTime;
             var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var pause = GC.GetTotalPauseDuration();
             var thread = ThreadClock.Milliseconds();
             Device.TargetFrameRate = -1;
             Device.VSyncCount = 0;
@@ -196,6 +200,7 @@ public static class WindowRun
                     times[step].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                     cpuTimes[step].Add((cpu - lastCpu).TotalMilliseconds);
                     jitTimes[step].Add((jit - lastJit).TotalMilliseconds);
+                    pauseTimes[step].Add((pause - lastPause).TotalMilliseconds);
                     threadTimes[step].Add(thread - lastThread);
                 }
                 captured = false;
@@ -233,6 +238,7 @@ public static class WindowRun
             last = now;
             lastCpu = cpu;
             lastJit = jit;
+            lastPause = pause;
             lastThread = thread;
         }
 

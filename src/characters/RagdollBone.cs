@@ -7,6 +7,9 @@ using Engine;
 /// </summary>
 public class RagdollBone : Component
 {
+    [ThreadStatic]
+    private static List<Component>? partComponents;
+
     private RigidBody? boneRigidBody;
 
     private Vector3 startingPos;
@@ -37,7 +40,7 @@ public class RagdollBone : Component
     public RigidBody? BoneRigidBody => boneRigidBody.Exists() ? boneRigidBody : null;
 
     /// <summary>The part's hinge while it has one (limp, without <see cref="hasNoJoint"/>).</summary>
-    public HingeJoint? Hinge => Kept<HingeJoint>(SceneObject);
+    public HingeJoint? Hinge => (HingeJoint?)Kept(SceneObject, typeof(HingeJoint));
 
     protected override void Awake()
     {
@@ -47,7 +50,7 @@ public class RagdollBone : Component
 
     public void EnableBone(float gravityScale)
     {
-        boneRigidBody = Kept<RigidBody>(SceneObject);
+        boneRigidBody = KeptBody(SceneObject);
         if (boneRigidBody != null)
             boneRigidBody.BodyType = BodyType.Dynamic;
         else
@@ -76,7 +79,7 @@ public class RagdollBone : Component
             joint.UpperLimit = boneAngleLimitMax;
         }
         var parent = ParentRig ?? Transform.Parent;
-        if (parent != null && Kept<RigidBody>(parent.SceneObject) is { } parentBody)
+        if (parent != null && KeptBody(parent.SceneObject) is { } parentBody)
             joint.ConnectedBody = parentBody;
     }
 
@@ -92,20 +95,31 @@ public class RagdollBone : Component
         }
         if (GetComponent<Collider>() is { } collider)
             collider.Enabled = false;
-        Objects.Destroy(Kept<HingeJoint>(SceneObject));
+        Objects.Destroy(Hinge);
         Objects.Destroy(boneRigidBody);
     }
 
+    private static RigidBody? KeptBody(SceneObject part) => (RigidBody?)Kept(part, typeof(RigidBody));
+
     // A body or hinge removed earlier in this frame still shows until the frame ends. Passing it
     // over lets the character go limp again in the frame it was made animated, with fresh ones.
-    private static T? Kept<T>(SceneObject part) where T : Component
+    // The look-up lists the part's components into a list kept for it, as a whole body going
+    // limp asks it three times a bone.
+    private static Component? Kept(SceneObject part, Type type)
     {
-        foreach (var component in part.GetComponents<T>())
+        var components = partComponents ??= [];
+        part.GetComponents(components);
+        Component? kept = null;
+        foreach (var component in components)
         {
-            if (!component.IsDestroyRequested)
-                return component;
+            if (type.IsInstanceOfType(component) && !component.IsDestroyRequested)
+            {
+                kept = component;
+                break;
+            }
         }
-        return null;
+        components.Clear();
+        return kept;
     }
 
     public void AddForce(Vector2 force, ForceMode forceMode) => boneRigidBody?.AddForce(force, forceMode);
