@@ -21,6 +21,14 @@ public sealed class Transform
     private Vector3 lossyScale = Vector3.One;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    private bool rotationDirty = true;
+    // The world matrix only turns about z and scales (every rotation up to the root is about z).
+    private bool planar;
+    private bool observed;
+    // Transforms in this subtree (itself included) whose observer wants to hear of moves.
+    private int observedInSubtree;
+    // Taken out of its parent's children as it is destroyed: its counts no longer reach up.
+    private bool detached;
     private Transform? parent;
     private readonly List<Transform> children = [];
 
@@ -36,8 +44,28 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Told when this transform's world pose changes through a write (not a physics write-back).</summary>
+    /// <summary>
+    /// Mirrors this transform's pose elsewhere; told of writes while <see cref="Observed"/> is
+    /// on (through a write, not a physics write-back that marks its subtree itself).
+    /// </summary>
     internal ITransformObserver? Observer { get; set; }
+
+    /// <summary>
+    /// The observer wants to hear of moves. An observer with nothing to follow switches this
+    /// off, so a write's walk over the subtree neither calls it nor descends for it.
+    /// </summary>
+    internal bool Observed
+    {
+        get => observed;
+        set
+        {
+            if (value == observed)
+                return;
+            observed = value;
+            observedInSubtree += value ? 1 : -1;
+            AncestorsCount(value ? 1 : -1);
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -107,6 +135,11 @@ public sealed class Transform
         get
         {
             Refresh();
+            if (rotationDirty)
+            {
+                worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
             return worldRotation;
         }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
@@ -182,8 +215,11 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         parent?.children.Remove(this);
+        AncestorsCount(-observedInSubtree);
         parent = newParent;
+        detached = false;
         newParent?.children.Add(this);
+        AncestorsCount(observedInSubtree);
         if (keepWorld)
         {
             var parentScale = newParent?.LossyScale ?? Vector3.One;
@@ -243,37 +279,95 @@ public sealed class Transform
             MarkDirty();
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        if (!children.Remove(child))
+            return;
+        child.AncestorsCount(-child.observedInSubtree);
+        child.detached = true;
+    }
 
-    // Every write reaches the whole subtree: a body below must follow even when its own
-    // matrix is already stale.
+    private void AncestorsCount(int change)
+    {
+        if (change == 0 || detached)
+            return;
+        for (var t = parent; t != null; t = t.detached ? null : t.parent)
+            t.observedInSubtree += change;
+    }
+
+    // A write reaches every observer below, even one whose matrix is already stale (a body
+    // below must follow). A stale transform's whole subtree is stale too (a refresh refreshes
+    // the ancestors first, and a write marks the subtree), so a stale subtree without
+    // observers needs no visit.
     private void MarkDirty()
     {
         worldDirty = true;
-        Observer?.TransformChanged();
+        if (observed)
+            Observer!.TransformChanged();
         for (var i = 0; i < children.Count; i++)
-            children[i].MarkDirty();
+        {
+            var child = children[i];
+            if (!child.worldDirty || child.observedInSubtree > 0)
+                child.MarkDirty();
+        }
     }
 
     private void Refresh()
     {
         if (!worldDirty)
             return;
-        var local = LocalMatrix(localScale);
+        var turnsAboutZ = localRotation.X == 0f && localRotation.Y == 0f;
         if (parent == null)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
+            localToWorld = LocalMatrix(localScale);
             lossyScale = localScale;
+            planar = turnsAboutZ;
         }
         else
         {
-            localToWorld = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            parent.Refresh();
+            planar = turnsAboutZ && parent.planar;
+            if (planar)
+                PlanarProduct(ref parent.localToWorld);
+            else
+                localToWorld = LocalMatrix(localScale) * parent.localToWorld;
             lossyScale = parent.lossyScale * localScale;
         }
         worldDirty = false;
         inverseDirty = true;
+        rotationDirty = true;
+    }
+
+    // The world matrix of a turn about z under a parent that only turns about z: the general
+    // product with its zero terms left out, each sum in the product's own order, so the
+    // result is the same to the bit (the zeros' signs aside).
+    private void PlanarProduct(ref readonly Matrix4x4 p)
+    {
+        var zz = localRotation.Z * localRotation.Z;
+        var zw = localRotation.Z * localRotation.W;
+        var a11 = (1f - (2f * zz)) * localScale.X;
+        var a12 = (2f * zw) * localScale.X;
+        var a21 = (2f * -zw) * localScale.Y;
+        var a22 = (1f - (2f * zz)) * localScale.Y;
+        var x = localPosition.X;
+        var y = localPosition.Y;
+        localToWorld = new Matrix4x4(
+            float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11),
+            float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12),
+            0f,
+            0f,
+            float.MultiplyAddEstimate(a22, p.M21, a21 * p.M11),
+            float.MultiplyAddEstimate(a22, p.M22, a21 * p.M12),
+            0f,
+            0f,
+            0f,
+            0f,
+            localScale.Z * p.M33,
+            0f,
+            float.MultiplyAddEstimate(y, p.M21, x * p.M11) + p.M41,
+            float.MultiplyAddEstimate(y, p.M22, x * p.M12) + p.M42,
+            (localPosition.Z * p.M33) + p.M43,
+            1f);
     }
 
     // Scale, then rotation, then translation: the rotation's rows scaled, the position below.

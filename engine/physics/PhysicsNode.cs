@@ -7,8 +7,13 @@ namespace Engine;
 internal sealed class PhysicsNode : ITransformObserver
 {
     private readonly PhysicsWorld world;
+    private readonly Transform transform;
 
-    private PhysicsNode(PhysicsWorld world) => this.world = world;
+    private PhysicsNode(PhysicsWorld world, Transform transform)
+    {
+        this.world = world;
+        this.transform = transform;
+    }
 
     private readonly List<Collider> colliders = [];
     private RigidBody? body;
@@ -28,9 +33,13 @@ internal sealed class PhysicsNode : ITransformObserver
     /// <summary>
     /// No body and no collider that is built, queued or wanted: a move has nothing to follow it
     /// (an alive character's bones under every animated pose). Every change that could end
-    /// this queues the collider, which wakes the node.
+    /// this queues the collider, which wakes the node. A quiet node is not told of moves.
     /// </summary>
-    public bool Quiet { get; private set; } = true;
+    public bool Quiet
+    {
+        get => !transform.Observed;
+        private set => transform.Observed = !value;
+    }
 
     /// <summary>Set while the body writes its own pose, so the write is not taken for a move.</summary>
     public bool Syncing { get; set; }
@@ -39,7 +48,7 @@ internal sealed class PhysicsNode : ITransformObserver
     {
         if (obj.Transform.Observer is PhysicsNode node)
             return node;
-        node = new PhysicsNode(world);
+        node = new PhysicsNode(world, obj.Transform);
         obj.Transform.Observer = node;
         return node;
     }
@@ -72,7 +81,7 @@ internal sealed class PhysicsNode : ITransformObserver
 
     public void TransformChanged()
     {
-        if (Syncing || Quiet)
+        if (Syncing)
             return;
         // A parent's write-back carries this object along: a body here writes its own pose back
         // in the same pass, and colliders keep their place on their body.

@@ -92,4 +92,30 @@ public sealed class TransformTests : IDisposable
         child.Transform.Rotation = Rotations.FromZ(100f);
         Assert.Equal(60f, Rotations.ZDegrees(child.Transform.LocalRotation), 3);
     }
+    // A chain of links turned about z, scaled unevenly (some mirrored) and at depths; a y turn
+    // on the root makes every matrix below a full 3D one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWorldMatrixIsTheProductOfTheLocalPosesToTheBit(bool rootTurnsAboutY)
+    {
+        var rng = new Random(7);
+        float Between(float low, float high) => low + ((float)rng.NextDouble() * (high - low));
+        Transform? parent = null;
+        var expected = Matrix4x4.Identity;
+        for (var i = 0; i < 12; i++)
+        {
+            var t = new SceneObject($"link {i}").Transform;
+            t.SetParent(parent, keepWorld: false);
+            var rotation = Rotations.FromEuler(new Vector3(0f, rootTurnsAboutY && i == 0 ? 180f : 0f, Between(-180f, 180f)));
+            var position = new Vector3(Between(-2f, 2f), Between(-2f, 2f), Between(-3f, 3f));
+            var scale = new Vector3(Between(0.3f, 2.5f) * (i % 3 == 1 ? -1f : 1f), Between(0.3f, 2.5f), 1f);
+            t.SetLocalPositionAndRotation(position, rotation);
+            t.LocalScale = scale;
+            var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position);
+            expected = parent == null ? local : local * expected;
+            Assert.Equal(expected, t.LocalToWorld);
+            parent = t;
+        }
+    }
 }
