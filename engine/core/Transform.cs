@@ -351,23 +351,23 @@ public sealed class Transform
         var a22 = (1f - (2f * zz)) * localScale.Y;
         var x = localPosition.X;
         var y = localPosition.Y;
-        localToWorld = new Matrix4x4(
-            float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11),
-            float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12),
-            0f,
-            0f,
-            float.MultiplyAddEstimate(a22, p.M21, a21 * p.M11),
-            float.MultiplyAddEstimate(a22, p.M22, a21 * p.M12),
-            0f,
-            0f,
-            0f,
-            0f,
-            localScale.Z * p.M33,
-            0f,
-            float.MultiplyAddEstimate(y, p.M21, x * p.M11) + p.M41,
-            float.MultiplyAddEstimate(y, p.M22, x * p.M12) + p.M42,
-            (localPosition.Z * p.M33) + p.M43,
-            1f);
+        ref var m = ref localToWorld;
+        m.M11 = float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11);
+        m.M12 = float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12);
+        m.M13 = 0f;
+        m.M14 = 0f;
+        m.M21 = float.MultiplyAddEstimate(a22, p.M21, a21 * p.M11);
+        m.M22 = float.MultiplyAddEstimate(a22, p.M22, a21 * p.M12);
+        m.M23 = 0f;
+        m.M24 = 0f;
+        m.M31 = 0f;
+        m.M32 = 0f;
+        m.M33 = localScale.Z * p.M33;
+        m.M34 = 0f;
+        m.M41 = float.MultiplyAddEstimate(y, p.M21, x * p.M11) + p.M41;
+        m.M42 = float.MultiplyAddEstimate(y, p.M22, x * p.M12) + p.M42;
+        m.M43 = (localPosition.Z * p.M33) + p.M43;
+        m.M44 = 1f;
     }
 
     // Scale, then rotation, then translation: the rotation's rows scaled, the position below.
