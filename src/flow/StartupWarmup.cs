@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 using LevelsFactory;
 
@@ -5,10 +7,17 @@ using LevelsFactory;
 /// Reads, while the loading scene waits, what the run shows next: the main menu and game room
 /// scenes (with the panels and effects their templates name), every level and every sprite,
 /// so the window packs the sprites into its atlas behind the loading screen instead of in the
-/// first frames of the menu, the game room, the ads and the panels.
+/// first frames of the menu, the game room, the ads and the panels. A window also plays the
+/// first level for a moment out of sight, and the heap is collected before the menu opens.
 /// </summary>
 public static class StartupWarmup
 {
+    /// <summary>The physics steps the rehearsed level plays before it is removed.</summary>
+    public const int RehearsalSteps = 12;
+
+    // Far to the side of every camera and clear of the loading scene's own ground.
+    private static readonly Vector3 RehearsalPlace = new(1000f, 0f, 0f);
+
     public static void PreloadAssets()
     {
         if (Runtime.Current.SceneSource is { } scenes)
@@ -18,6 +27,32 @@ public static class StartupWarmup
         }
         LevelsBuilder.PreloadLevels();
         Sprite.LoadAll();
+    }
+
+    /// <summary>
+    /// Builds a copy of the level the game room opens with (the one after the saved progress),
+    /// lets it wake, start and play <see cref="RehearsalSteps"/> physics steps out of sight, then
+    /// removes it and every root object it made (a hostage's bubble). The room's first frames
+    /// then find the code they run compiled (the setters a copy calls, the physics' first
+    /// contacts, sorts and ray casts) and the physics world's pools grown. Nothing else is
+    /// touched: the record, the analytics, the ads and the log stay as they were.
+    /// </summary>
+    public static IEnumerator RehearseFirstLevel()
+    {
+        var record = UserPreferences.instance!.playerData;
+        var first = GameController.GetNextLevelData(record.worldsCompleted, record.levelsCompleted);
+        if (LevelsBuilder.SpawnLevel(first.worldId, first.levelId) is not { } template)
+            yield break;
+        var runtime = Runtime.Current;
+        var before = new HashSet<SceneObject>(runtime.Objects);
+        Objects.Instantiate(template, RehearsalPlace);
+        for (var i = 0; i < RehearsalSteps; i++)
+            yield return WaitFixed.Instance;
+        foreach (var made in runtime.Objects)
+        {
+            if (made.Parent == null && !made.IsDestroyed && !before.Contains(made))
+                Objects.Destroy(made);
+        }
     }
 
     /// <summary>

@@ -37,6 +37,9 @@ public class LoadingSceneController : Component
         // The loading screen shows first; the reading happens behind it.
         yield return null;
         StartupWarmup.PreloadAssets();
+        // Only a window has frames to keep short: a headless run starts as it always has.
+        if (Runtime.Current.Renderer != null)
+            StartSequence(StartupWarmup.RehearseFirstLevel());
         yield return new WaitSeconds(Wait);
         InitSingletons();
         IncrementGamesRuns();

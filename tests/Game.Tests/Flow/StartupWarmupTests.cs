@@ -1,0 +1,49 @@
+namespace Game.Tests.Flow;
+
+/// <summary>The level played out of sight behind the loading screen, and what it leaves behind.</summary>
+public sealed class StartupWarmupTests
+{
+    public static TheoryData<int, int, string?> Rehearsals => new()
+    {
+        // the saved world and level, the level the room opens with (and so is rehearsed)
+        { 1, 0, "Level1_1(Clone)" },
+        // A hostage's level: its bubble is a root object of its own, and goes too.
+        { 1, 3, "Level2_1(Clone)" },
+        // Past the last world the room goes back to the menu: nothing to rehearse.
+        { 99, 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rehearsals))]
+    public void TheRoomsFirstLevelPlaysOutOfSightAndLeavesNoObjectSaveAnalyticsOrLogBehind(int world, int level, string? rehearsed)
+    {
+        using var test = new TestRuntime(captureLog: true);
+        test.Runtime.LoadSceneNow(SceneNames.Loading);
+        test.Frames(2);
+        var record = UserPreferences.instance!.playerData;
+        (record.worldsCompleted, record.levelsCompleted) = (world, level);
+        var objects = test.Runtime.Objects.ToList();
+        var logLines = Log.Lines.Count;
+        var events = AnalyticsEventLog.Current.Events.Count;
+
+        Objects.FindObjectOfType<LoadingSceneController>()!.StartSequence(StartupWarmup.RehearseFirstLevel());
+        test.Frames(1);
+        var copy = Objects.FindWithTag(GameController.LevelTag);
+        Assert.Equal(rehearsed, copy?.Name);
+        if (copy != null)
+        {
+            Assert.True(copy.Transform.Position.X >= 1000f, "out of sight, far to the side");
+            Assert.All(copy.GetComponentsInChildren<EnemyController>(), enemy => Assert.Equal(ComponentState.Started, enemy.State));
+            // It plays its physics steps, then goes.
+            test.Seconds((StartupWarmup.RehearsalSteps - 2) * Time.fixedDeltaTime);
+            Assert.False(copy.IsDestroyed);
+        }
+        test.Seconds(3 * Time.fixedDeltaTime);
+
+        Assert.Equal(objects, test.Runtime.Objects);
+        Assert.Equal(SceneNames.Loading, Scenes.ActiveName);
+        Assert.False(File.Exists(test.SaveFile));
+        Assert.Equal(events, AnalyticsEventLog.Current.Events.Count);
+        Assert.Equal(logLines, Log.Lines.Count);
+    }
+}
