@@ -4,7 +4,8 @@ using Engine;
 
 /// <summary>
 /// Turns one part of the character (an arm, the head) to face the aim while the gesture lasts,
-/// and brings it back to its rest pose at the end, at once or with a short turn.
+/// and brings it back to its rest pose at the end, at once or with a short turn. The turn's
+/// steps and its wait are made once, so a throw's turn back allocates nothing.
 /// </summary>
 public class LookAtAimer : Component, IAimListener
 {
@@ -13,12 +14,15 @@ public class LookAtAimer : Component, IAimListener
     private const float ReturnSpeed = 360f;
     private const float ReturnTolerance = 0.1f;
 
+    private static readonly WaitSeconds ReturnWait = new(ReturnDelay);
+
     public Transform? rotateTransform;
     public bool animate;
     public Quaternion defaultRotation = Quaternion.Identity;
 
     private float currentAngle;
     private float targetAngle;
+    private TurnBack? turnBack;
 
     protected override void Awake()
     {
@@ -61,23 +65,13 @@ public class LookAtAimer : Component, IAimListener
         rotateTransform.Rotation = Rotations.FromZ(FacingAngle(direction));
     }
 
+    // The turn of the last throw is reused once it has run out; one stopped halfway (a new aim
+    // began) is left to its sequence and replaced.
     private IEnumerator ThrowAnimationEnumerator()
     {
-        var rotate = rotateTransform!;
-        currentAngle = rotate.LocalEulerAngles.Z;
-        targetAngle = Rotations.ZDegrees(defaultRotation);
-        yield return new WaitSeconds(ReturnDelay);
-        while (true)
-        {
-            currentAngle = MoveTowardsAngle(currentAngle, targetAngle, ReturnSpeed * Time.deltaTime);
-            rotate.LocalEulerAngles = new Vector3(0f, 0f, currentAngle);
-            if (MathF.Abs(currentAngle - targetAngle) < ReturnTolerance)
-            {
-                rotate.LocalRotation = defaultRotation;
-                yield break;
-            }
-            yield return null;
-        }
+        if (turnBack == null || turnBack.IsBusy)
+            turnBack = new TurnBack(this);
+        return turnBack.Restart();
     }
 
     // Steps along the shorter arc; lands exactly on the target when it is within one step.
@@ -88,5 +82,51 @@ public class LookAtAimer : Component, IAimListener
         if (MathF.Abs(delta) <= maxStep)
             return target;
         return current + MathF.Sign(delta) * maxStep;
+    }
+
+    /// <summary>
+    /// The steps of <see cref="ThrowAnimationEnumerator"/>: note the part's angle and its rest
+    /// angle, wait <see cref="ReturnDelay"/>, then turn towards rest at <see cref="ReturnSpeed"/>
+    /// degrees a second each frame until within <see cref="ReturnTolerance"/>, and snap to rest.
+    /// </summary>
+    private sealed class TurnBack(LookAtAimer owner) : IEnumerator
+    {
+        private Transform? rotate;
+
+        public bool IsBusy { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public TurnBack Restart()
+        {
+            rotate = null;
+            IsBusy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (rotate == null)
+            {
+                rotate = owner.rotateTransform!;
+                owner.currentAngle = rotate.LocalEulerAngles.Z;
+                owner.targetAngle = Rotations.ZDegrees(owner.defaultRotation);
+                Current = ReturnWait;
+                return true;
+            }
+            owner.currentAngle = MoveTowardsAngle(owner.currentAngle, owner.targetAngle, ReturnSpeed * Time.deltaTime);
+            rotate.LocalEulerAngles = new Vector3(0f, 0f, owner.currentAngle);
+            if (MathF.Abs(owner.currentAngle - owner.targetAngle) < ReturnTolerance)
+            {
+                rotate.LocalRotation = owner.defaultRotation;
+                Current = null;
+                IsBusy = false;
+                return false;
+            }
+            Current = null;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }

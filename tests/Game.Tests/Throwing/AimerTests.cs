@@ -111,6 +111,32 @@ public sealed class AimerTests : IDisposable
         Assert.Equal(180f, Wrapped(Rotations.ZDegrees(part.Rotation)), 0.01f);
     }
 
+    [Fact]
+    public void AReturnAfterTheFirstAllocatesNothingAndOneCutShortLeavesTheNextWhole()
+    {
+        var (aimer, part) = Arm(restAngle: 30f, animate: true);
+        var up = new Vector3(0f, 1f, 0f);
+        void ThrowAndWait(float seconds)
+        {
+            aimer.OnAimBegin(up);
+            aimer.OnAimEnd(up);
+            test.Seconds(seconds);
+        }
+        ThrowAndWait(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ThrowAndWait(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(aimer.defaultRotation, part.LocalRotation);
+
+        ThrowAndWait(0.3f);
+        ThrowAndWait(0.2f);
+        Assert.Equal(90f, Rotations.ZDegrees(part.Rotation), 0.01f);
+        test.Seconds(0.5f);
+        Assert.Equal(aimer.defaultRotation, part.LocalRotation);
+    }
+
     [Theory]
     [InlineData(1f, 3f, 4f)]
     [InlineData(0.5f, 3f, 4f)]
