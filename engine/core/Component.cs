@@ -10,12 +10,14 @@ namespace Engine;
 public abstract class Component
 {
     private SceneObject? sceneObject;
+    // The object's transform, kept here so that reaching it does not go through the object.
+    private Transform? transform;
     private bool enabled = true;
     private List<SequenceRun>? sequences;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"'{GetType().Name}' is not on a scene object yet.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public string Name => SceneObject.Name;
 
@@ -162,6 +164,7 @@ public abstract class Component
         if (sceneObject != null)
             throw new InvalidOperationException($"'{GetType().Name}' already belongs to '{sceneObject.Name}'.");
         sceneObject = owner;
+        transform = owner.Transform;
         Hooks = ComponentHookTable.Find(GetType());
     }
 

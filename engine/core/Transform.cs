@@ -12,13 +12,15 @@ public sealed class Transform
     // Below this a scale axis counts as collapsed when the world matrix has no inverse.
     private const float CollapsedScale = 1e-6f;
 
+    // What a refresh reads and writes comes first and together; the inverse and the world
+    // rotation, read far less often, come last.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool worldDirty = true;
     private bool inverseDirty = true;
     private bool rotationDirty = true;
@@ -30,7 +32,9 @@ public sealed class Transform
     // Taken out of its parent's children as it is destroyed: its counts no longer reach up.
     private bool detached;
     private Transform? parent;
-    private readonly List<Transform> children = [];
+    // Leaves share one empty list, so a walk that reaches one touches nothing of its own.
+    private static readonly List<Transform> NoChildren = [];
+    private List<Transform> children = NoChildren;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -218,7 +222,7 @@ public sealed class Transform
         AncestorsCount(-observedInSubtree);
         parent = newParent;
         detached = false;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         AncestorsCount(observedInSubtree);
         if (keepWorld)
         {
@@ -277,6 +281,13 @@ public sealed class Transform
             worldDirty = true;
         else
             MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (children == NoChildren)
+            children = [];
+        children.Add(child);
     }
 
     internal void DetachChild(Transform child)
