@@ -22,8 +22,12 @@ public static class StartupWarmup
     {
         if (Runtime.Current.SceneSource is { } scenes)
         {
-            scenes.Exists(SceneNames.MainMenu);
-            scenes.Exists(SceneNames.GameRoom);
+            foreach (var scene in (string[])[SceneNames.MainMenu, SceneNames.GameRoom])
+            {
+                // The panels the scene's objects name in their fields, and theirs, are read too.
+                if (scenes.Exists(scene))
+                    TemplateLibrary.Current.Load(TemplateLibrary.ScenesFolder, scene)?.LoadReferencedTemplates();
+            }
         }
         LevelsBuilder.PreloadLevels();
         Sprite.LoadAll();

@@ -46,4 +46,21 @@ public sealed class StartupWarmupTests
         Assert.Equal(events, AnalyticsEventLog.Current.Events.Count);
         Assert.Equal(logLines, Log.Lines.Count);
     }
+
+    [Fact]
+    public void AfterTheLoadingSceneTheMenuAndTheGameRoomOpenWithoutReadingAFile()
+    {
+        using var test = new TestRuntime();
+        test.Runtime.LoadSceneNow(SceneNames.Loading);
+        test.Seconds(0.5f);
+        var reads = AssetFiles.Reads;
+
+        test.Seconds(0.6f);
+        Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
+        Scenes.Load(SceneNames.GameRoom);
+        test.Frames(3);
+
+        Assert.Equal("Level1_1(Clone)", Objects.FindWithTag(GameController.LevelTag)?.Name);
+        Assert.Equal(reads, AssetFiles.Reads);
+    }
 }
