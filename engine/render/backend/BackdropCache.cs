@@ -11,13 +11,21 @@ namespace Engine;
 /// Items are kept once they have been the same for some frames running; text is never kept, as
 /// its words are not in its vertices. Only for a window without multisampling, which a copy
 /// from a plain texture cannot fill.
+/// The texture holds its pixels as a window's back buffer does, in BGRA byte order with the top
+/// row first: the copy is then a plain copy of rows, which Mesa's llvmpipe does row by row with
+/// memcpy instead of fetching and converting a texel for every pixel of the window (that fetch
+/// was about half of a 1080×1920 frame's processor time). Any other driver copies it as before.
 /// </summary>
-internal sealed partial class BackdropCache : IDisposable
+internal sealed unsafe partial class BackdropCache : IDisposable
 {
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int Framebuffer = 0x8D40;
     private const int ColorBufferBit = 0x4000;
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlRgba = 0x1908;
+    private const int GlBgra = 0x80E1;
+    private const int GlUnsignedByte = 0x1401;
 
     // The most vertices compared and remembered each frame; items past them are drawn as usual.
     private const int MaxVertices = 8192;
@@ -76,9 +84,14 @@ internal sealed partial class BackdropCache : IDisposable
         {
             if (target.Id != 0)
                 Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(width, height);
+            target = LoadTarget(width, height);
         }
         Raylib.BeginTextureMode(target);
+        // Drawn upside down, so that the texture's first row is the window's top row.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < items; i++)
@@ -95,10 +108,45 @@ internal sealed partial class BackdropCache : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, keptWidth, keptHeight, 0, 0, keptWidth, keptHeight, ColorBufferBit);
+        // Its rows turned over again on the way: the top row first, as the window holds them.
+        BlitFramebuffer(0, keptHeight, keptWidth, 0, 0, 0, keptWidth, keptHeight, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
+    // A colour texture of the window's size in a frame buffer of its own, without depth (the
+    // frame draws none). Its storage is asked for as BGRA bytes with an unsized format, which
+    // lets the driver keep them in that order; Raylib asks for RGBA. Where Raylib's own pointer
+    // to glTexImage2D cannot be had, the texture stays RGBA and is copied the same way.
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texImage = TexImage2D();
+        if (texImage != null)
+        {
+            Rlgl.EnableTexture(texture);
+            texImage(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, null);
+            Rlgl.DisableTexture();
+        }
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    // Raylib loads the GL functions through glad and exports the pointers it keeps.
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D()
+    {
+        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "glad_glTexImage2D", out var slot)
+            || *(nint*)slot == 0)
+            return null;
+        return *(delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>*)slot;
+    }
+
+    // Raylib passes the corners on to glBlitFramebuffer as they are (its names say width and height).
     [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 }
