@@ -21,7 +21,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Copies an RGBA image into free space; null when the page is full.</summary>
+    /// <summary>Copies an RGBA image into free space, noting the part of it that can show; null when the page is full.</summary>
     public AtlasEntry? Pack(Raylib_cs.Image image, int padding)
     {
         var width = image.Width + 2 * padding;
@@ -39,7 +39,11 @@ internal sealed unsafe class AtlasPage : IDisposable
         Raylib.UpdateTextureRec(texture, new Rectangle(x, y, image.Width, image.Height), image.Data);
         shelfX += width;
         shelfHeight = Math.Max(shelfHeight, height);
-        return new AtlasEntry(texture, new Vector4(x / (float)size, y / (float)size, (x + image.Width) / (float)size, (y + image.Height) / (float)size));
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        return new AtlasEntry(
+            texture,
+            new Vector4(x / (float)size, y / (float)size, (x + image.Width) / (float)size, (y + image.Height) / (float)size),
+            OpaqueBounds.Of(pixels, image.Width, image.Height));
     }
 
     public void Dispose() => Raylib.UnloadTexture(texture);

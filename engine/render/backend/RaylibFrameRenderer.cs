@@ -85,6 +85,10 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var vertices = list.VerticesOf(item);
         var corners = item.Mode == DrawMode.Quads ? 4 : 3;
         var perBatch = MaxVerticesPerBatch / corners * corners;
+        // A packed sprite's quads shrink to its visible part (its transparent margins would cost
+        // the rasteriser a sample and a blend a pixel and change nothing).
+        var trim = corners == 4 && !item.Repeat && entry.Opaque != OpaqueBounds.Whole;
+        Span<DrawVertex> trimmed = stackalloc DrawVertex[4];
         for (var start = 0; start < vertices.Length; start += perBatch)
         {
             var chunk = vertices.Slice(start, Math.Min(perBatch, vertices.Length - start));
@@ -93,6 +97,15 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             Rlgl.Begin(Raylib_cs.DrawMode.Quads);
             for (var i = 0; i + corners <= chunk.Length; i += corners)
             {
+                if (trim)
+                {
+                    if (QuadTrim.Apply(chunk.Slice(i, 4), entry.Opaque, trimmed))
+                    {
+                        for (var k = 0; k < 4; k++)
+                            Emit(trimmed[k], entry, repeat: false);
+                    }
+                    continue;
+                }
                 for (var k = 0; k < corners; k++)
                     Emit(chunk[i + k], entry, item.Repeat);
                 if (corners == 3)

@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         // Standalone textures sort after every atlas page.
         sprite.TexturePage = 255;
-        var entry = new AtlasEntry(texture, new Vector4(0f, 0f, 1f, 1f));
+        var entry = new AtlasEntry(texture, OpaqueBounds.Whole, OpaqueBounds.Whole);
         standalone[sprite] = entry;
         return entry;
     }
@@ -141,8 +141,11 @@ internal sealed unsafe class RaylibTextureAtlas : IDisposable
     }
 }
 
-/// <summary>A texture and a rectangle in it, in texture coordinates (u0, v0, u1, v1).</summary>
-internal readonly record struct AtlasEntry(Texture2D Texture, Vector4 UvRect)
+/// <summary>
+/// A texture and a rectangle in it, in texture coordinates (u0, v0, u1, v1), with the part of
+/// the sprite that can show in the sprite's own coordinates (<see cref="OpaqueBounds"/>).
+/// </summary>
+internal readonly record struct AtlasEntry(Texture2D Texture, Vector4 UvRect, Vector4 Opaque)
 {
     public Vector2 Map(Vector2 uv) => new(UvRect.X + (UvRect.Z - UvRect.X) * uv.X, UvRect.Y + (UvRect.W - UvRect.Y) * uv.Y);
 }
