@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Flingshot.Bench;
@@ -37,7 +38,9 @@ public static class WindowRun
             // Chosen in a throwaway runtime of its own, before the measured one starts.
             var start = flow ? new GameOptions() : new GameOptions { StartLevel = Largest() };
             using var runtime = new Runtime(options);
-            var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot);
+            var steps = flow ? FlowSteps() : TumbleSteps();
+            CompileActions(steps);
+            var timer = new StepTimer(steps, screenshot);
             // The game's own start: the loading scene, or the game room at the chosen level.
             GameStart.Open(runtime, start);
             var exit = DesktopHost.Run(runtime, new DesktopHostOptions
@@ -54,6 +57,18 @@ public static class WindowRun
         finally
         {
             Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    // The steps' actions stand in for the player's input: compiled before the run, so the frame
+    // an action runs in does not count the JIT of the bench's own code (the game's own code is
+    // compiled on a background thread as the window opens).
+    private static void CompileActions(Step[] steps)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Action is { } action)
+                RuntimeHelpers.PrepareMethod(action.Method.MethodHandle);
         }
     }
 

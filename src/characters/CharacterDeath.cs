@@ -40,23 +40,24 @@ internal static class CharacterDeath
     public static void PlayHit(Animator? vfx) => vfx?.Play(HitStateName, 0, 0f);
 
     /// <summary>
-    /// The body goes limp: its ragdoll takes over, its animation and the given colliders stop,
-    /// the main body part is pinned upright by its pivot, and the limbs' goals are let go, in the
-    /// order given.
+    /// The body goes limp: its ragdoll takes over, its animation and its body and hit boxes stop,
+    /// the main body part is pinned upright by its pivot, and the limbs' goals are let go, in that
+    /// order. Plain parameters, not spans: a call with a list would build inline arrays whose
+    /// helpers are compiled at the first death of a run, in the frame of the kill.
     /// </summary>
-    public static void GoLimp(Ragdoll2D? ragdoll, Animator? animation, ReadOnlySpan<Collider?> colliders, SceneObject? mainRagdollBone, params ReadOnlySpan<SceneObject?> limbGoals)
+    public static void GoLimp(Ragdoll2D? ragdoll, Animator? animation, Collider? bodyBox, Collider? hitBox, SceneObject? mainRagdollBone,
+        SceneObject? legLeftGoal, SceneObject? armLeftGoal, SceneObject? legRightGoal, SceneObject? armRightGoal)
     {
         ragdoll?.EnableRagdoll();
         if (animation != null)
             animation.Enabled = false;
-        foreach (var collider in colliders)
-        {
-            if (collider != null)
-                collider.Enabled = false;
-        }
+        bodyBox?.Enabled = false;
+        hitBox?.Enabled = false;
         PinMainBone(mainRagdollBone);
-        foreach (var goal in limbGoals)
-            goal?.SetActive(false);
+        legLeftGoal?.SetActive(false);
+        armLeftGoal?.SetActive(false);
+        legRightGoal?.SetActive(false);
+        armRightGoal?.SetActive(false);
     }
 
     // The main body part keeps its upright turn and hangs by its pivot from the pivot of the body above it.

@@ -143,5 +143,5 @@ public class EnemyController : Component, IRestartLevel
     }
 
     private void GoLimp() =>
-        CharacterDeath.GoLimp(parentAnim?.SceneObject.GetComponent<Ragdoll2D>(), parentAnim, [parentCol], mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
+        CharacterDeath.GoLimp(parentAnim?.SceneObject.GetComponent<Ragdoll2D>(), parentAnim, parentCol, null, mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
 }

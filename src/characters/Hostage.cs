@@ -131,5 +131,5 @@ public class Hostage : Component, IRestartLevel
     }
 
     private void GoLimp() =>
-        CharacterDeath.GoLimp(GetComponent<Ragdoll2D>(), GetComponent<Animator>(), [GetComponent<BoxCollider>(), myCol], mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
+        CharacterDeath.GoLimp(GetComponent<Ragdoll2D>(), GetComponent<Animator>(), GetComponent<BoxCollider>(), myCol, mainRagdollBone, LegLeftIK, ArmLeftIK, LegRightIK, ArmRightIK);
 }
