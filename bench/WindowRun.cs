@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
 
@@ -38,9 +39,8 @@ public static class WindowRun
             // Chosen in a throwaway runtime of its own, before the measured one starts.
             var start = flow ? new GameOptions() : new GameOptions { StartLevel = Largest() };
             using var runtime = new Runtime(options);
-            var steps = flow ? FlowSteps() : TumbleSteps();
-            CompileActions(steps);
-            var timer = new StepTimer(steps, screenshot);
+            CompileRunMethods();
+            var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot);
             // The game's own start: the loading scene, or the game room at the chosen level.
             GameStart.Open(runtime, start);
             var exit = DesktopHost.Run(runtime, new DesktopHostOptions
@@ -60,15 +60,19 @@ public static class WindowRun
         }
     }
 
-    // The steps' actions stand in for the player's input: compiled before the run, so the frame
-    // an action runs in does not count the JIT of the bench's own code (the game's own code is
-    // compiled on a background thread as the window opens).
-    private static void CompileActions(Step[] steps)
+    // The steps' actions stand in for the player's input: the run's own methods are compiled
+    // before it starts, so the frame an action runs in does not count the JIT of the bench's code
+    // (the game's own code is compiled on a background thread as the window opens).
+    private static void CompileRunMethods()
     {
-        foreach (var step in steps)
+        const BindingFlags declared = BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(WindowRun).GetNestedTypes(BindingFlags.NonPublic).Append(typeof(WindowRun)))
         {
-            if (step.Action is { } action)
-                RuntimeHelpers.PrepareMethod(action.Method.MethodHandle);
+            foreach (var method in type.GetMethods(declared))
+            {
+                if (!method.IsAbstract)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
         }
     }
 
