@@ -102,12 +102,21 @@ public sealed partial class PhysicsWorld
             ownStatic.SetTransform(position.ToAether(), angle);
             target = ownStatic;
         }
+        // Every filter write on a fixture in the broad phase touches its proxies again, and every
+        // touch is one more search of the tree in the next step's hunt for new contacts (the same
+        // pairs found over). A body with no fixture yet takes its first ones switched off, so
+        // they join the broad phase once, configured, when it is switched back on.
+        var quietJoin = target.Enabled && target.FixtureList.Count == 0;
+        if (quietJoin)
+            target.Enabled = false;
         foreach (var shape in scratchShapes)
         {
             var fixture = target.CreateFixture(shape);
             collider.ConfigureFixture(fixture);
             collider.Fixtures.Add(fixture);
         }
+        if (quietJoin)
+            target.Enabled = true;
         scratchShapes.Clear();
         collider.Built(host, ownStatic);
         collider.BuiltRelative = relative;
