@@ -11,7 +11,7 @@ public static class LevelsBuilder
     // The library the last walk filled, at which generation, and how many levels it parsed: the
     // game room walks again after the loading scene did, and finds nothing new unless the
     // templates were cleared (a level reread from disk) or the runtime is another.
-    private static (TemplateLibrary Library, int Generation, int Count)? preloaded;
+    private static Walk? preloaded;
 
     static LevelsBuilder() => StaticState.Register(static () => preloaded = null);
 
@@ -47,8 +47,8 @@ public static class LevelsBuilder
     public static int PreloadLevels()
     {
         var library = TemplateLibrary.Current;
-        if (preloaded is var (done, generation, parsed) && done == library && generation == library.Generation)
-            return parsed;
+        if (preloaded is { } walk && walk.Library == library && walk.Generation == library.Generation)
+            return walk.Count;
         var count = 0;
         for (var world = 1; LevelFileExists(world, 1); world++)
         {
@@ -60,10 +60,12 @@ public static class LevelsBuilder
                 count++;
             }
         }
-        preloaded = (library, library.Generation, count);
+        preloaded = new Walk(library, library.Generation, count);
         return count;
     }
 
     public static string GetLevelPath(string levelDirectory, int worldId, int levelId) =>
         string.Format(CultureInfo.InvariantCulture, "{0}Level{1}_{2}", levelDirectory, worldId, levelId);
+
+    private sealed record Walk(TemplateLibrary Library, int Generation, int Count);
 }
