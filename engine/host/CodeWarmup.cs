@@ -6,9 +6,10 @@ namespace Engine;
 /// <summary>
 /// Compiles every method of the engine, the physics and the game on a background thread as a
 /// window opens, so the first frame that calls one (a panel, a ragdoll going limp, the win path)
-/// does not wait for the JIT; the loading scene's wait covers it. Generic definitions are left
-/// out (their instantiations are compiled where they are first used), and a method the runtime
-/// cannot prepare ahead is passed over.
+/// does not wait for the JIT; the loading scene's wait covers it. A generic type or method is
+/// compiled over a reference type its constraints allow (the code that every reference type
+/// shares, e.g. GetComponentInChildren of any component); its value-type instantiations are
+/// compiled where they are first used. A method the runtime cannot prepare ahead is passed over.
 /// </summary>
 internal static class CodeWarmup
 {
@@ -26,9 +27,10 @@ internal static class CodeWarmup
     {
         foreach (var assembly in assemblies)
         {
-            foreach (var type in TypesOf(assembly))
+            foreach (var definition in TypesOf(assembly))
             {
-                if (type.ContainsGenericParameters)
+                var type = definition.IsGenericTypeDefinition ? Shared(definition) : definition;
+                if (type == null || type.ContainsGenericParameters)
                     continue;
                 MethodBase[] methods;
                 try
@@ -40,24 +42,80 @@ internal static class CodeWarmup
                     continue;
                 }
                 foreach (var method in methods)
-                    PrepareOne(method);
+                    PrepareOne(method, type);
             }
         }
     }
 
-    private static void PrepareOne(MethodBase method)
+    private static void PrepareOne(MethodBase method, Type type)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters)
+        if (method.IsAbstract)
+            return;
+        if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
+            method = Shared(generic) ?? method;
+        if (method.ContainsGenericParameters)
             return;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            // The instantiation lists the type's own arguments, then the method's.
+            RuntimeTypeHandle[] instantiation = [.. type.GenericTypeArguments.Select(t => t.TypeHandle), .. ArgumentsOf(method).Select(t => t.TypeHandle)];
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation.Length == 0 ? null : instantiation);
         }
         catch (Exception)
         {
             // Compiling ahead only saves time: a method that cannot be prepared (an entry point
             // for native callers, a missing dependency) is compiled when it is first called.
         }
+    }
+
+    private static Type[] ArgumentsOf(MethodBase method) => method.IsGenericMethod ? method.GetGenericArguments() : [];
+
+    private static Type? Shared(Type definition)
+    {
+        var arguments = ReferenceArguments(definition.GetGenericArguments());
+        if (arguments == null)
+            return null;
+        try
+        {
+            return definition.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static MethodInfo? Shared(MethodInfo definition)
+    {
+        var arguments = ReferenceArguments(definition.GetGenericArguments());
+        if (arguments == null)
+            return null;
+        try
+        {
+            return definition.MakeGenericMethod(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    // For each parameter, its base-class constraint or object; null when one must be a value
+    // type or names an interface or another parameter, which no simple pick satisfies.
+    private static Type[]? ReferenceArguments(Type[] parameters)
+    {
+        var arguments = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i];
+            if ((parameter.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+                return null;
+            var constraints = parameter.GetGenericParameterConstraints();
+            if (constraints.Any(c => c.IsInterface || c.ContainsGenericParameters))
+                return null;
+            arguments[i] = constraints.FirstOrDefault() ?? typeof(object);
+        }
+        return arguments;
     }
 
     private static Type[] TypesOf(Assembly assembly)
