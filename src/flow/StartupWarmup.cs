@@ -15,7 +15,13 @@ public static class StartupWarmup
     /// <summary>The physics steps the rehearsed level plays before it is removed.</summary>
     public const int RehearsalSteps = 12;
 
-    // Far to the side of every camera and clear of the loading scene's own ground.
+    /// <summary>
+    /// Copies of the level rehearsed side by side: a property that a template sets gets its
+    /// fast setter compiled at its second call, so the room's copy is the third.
+    /// </summary>
+    public const int RehearsalCopies = 2;
+
+    // Far to the side of every camera and clear of the loading scene's own ground, and of each other.
     private static readonly Vector3 RehearsalPlace = new(1000f, 0f, 0f);
 
     public static void PreloadAssets()
@@ -34,9 +40,9 @@ public static class StartupWarmup
     }
 
     /// <summary>
-    /// Builds a copy of the level the game room opens with (the one after the saved progress),
-    /// lets it wake, start and play <see cref="RehearsalSteps"/> physics steps out of sight, then
-    /// removes it and every root object it made (a hostage's bubble). The room's first frames
+    /// Builds copies of the level the game room opens with (the one after the saved progress),
+    /// lets them wake, start and play <see cref="RehearsalSteps"/> physics steps out of sight, then
+    /// removes them and every root object they made (a hostage's bubble). The room's first frames
     /// then find the code they run compiled (the setters a copy calls, the physics' first
     /// contacts, sorts and ray casts) and the physics world's pools grown. Nothing else is
     /// touched: the record, the analytics, the ads and the log stay as they were.
@@ -49,7 +55,8 @@ public static class StartupWarmup
             yield break;
         var runtime = Runtime.Current;
         var before = new HashSet<SceneObject>(runtime.Objects);
-        Objects.Instantiate(template, RehearsalPlace);
+        for (var copy = 1; copy <= RehearsalCopies; copy++)
+            Objects.Instantiate(template, RehearsalPlace * copy);
         for (var i = 0; i < RehearsalSteps; i++)
             yield return WaitFixed.Instance;
         foreach (var made in runtime.Objects)

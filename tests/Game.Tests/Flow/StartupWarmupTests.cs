@@ -28,16 +28,14 @@ public sealed class StartupWarmupTests
 
         Objects.FindObjectOfType<LoadingSceneController>()!.StartSequence(StartupWarmup.RehearseFirstLevel());
         test.Frames(1);
-        var copy = Objects.FindWithTag(GameController.LevelTag);
-        Assert.Equal(rehearsed, copy?.Name);
-        if (copy != null)
-        {
-            Assert.True(copy.Transform.Position.X >= 1000f, "out of sight, far to the side");
-            Assert.All(copy.GetComponentsInChildren<EnemyController>(), enemy => Assert.Equal(ComponentState.Started, enemy.State));
-            // It plays its physics steps, then goes.
-            test.Seconds((StartupWarmup.RehearsalSteps - 2) * Time.fixedDeltaTime);
-            Assert.False(copy.IsDestroyed);
-        }
+        var copies = Objects.FindAllWithTag(GameController.LevelTag);
+        Assert.Equal(rehearsed == null ? [] : Enumerable.Repeat(rehearsed, StartupWarmup.RehearsalCopies), copies.Select(copy => copy.Name));
+        Assert.Equal(copies.Count, copies.Select(copy => copy.Transform.Position).Distinct().Count());
+        Assert.All(copies, copy => Assert.True(copy.Transform.Position.X >= 1000f, "out of sight, far to the side"));
+        Assert.All(copies.SelectMany(copy => copy.GetComponentsInChildren<EnemyController>()), enemy => Assert.Equal(ComponentState.Started, enemy.State));
+        // They play their physics steps, then go.
+        test.Seconds((StartupWarmup.RehearsalSteps - 2) * Time.fixedDeltaTime);
+        Assert.All(copies, copy => Assert.False(copy.IsDestroyed));
         test.Seconds(3 * Time.fixedDeltaTime);
 
         Assert.Equal(objects, test.Runtime.Objects);
