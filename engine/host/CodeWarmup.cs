@@ -26,24 +26,28 @@ internal static class CodeWarmup
     private static void Prepare(Assembly[] assemblies)
     {
         foreach (var assembly in assemblies)
+            PrepareTypes(TypesOf(assembly));
+    }
+
+    /// <summary>Compiles the methods of the given types now, on the calling thread.</summary>
+    internal static void PrepareTypes(IEnumerable<Type> types)
+    {
+        foreach (var definition in types)
         {
-            foreach (var definition in TypesOf(assembly))
+            var type = definition.IsGenericTypeDefinition ? Shared(definition) : definition;
+            if (type == null || type.ContainsGenericParameters)
+                continue;
+            MethodBase[] methods;
+            try
             {
-                var type = definition.IsGenericTypeDefinition ? Shared(definition) : definition;
-                if (type == null || type.ContainsGenericParameters)
-                    continue;
-                MethodBase[] methods;
-                try
-                {
-                    methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
-                }
-                catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException)
-                {
-                    continue;
-                }
-                foreach (var method in methods)
-                    PrepareOne(method, type);
+                methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
             }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException)
+            {
+                continue;
+            }
+            foreach (var method in methods)
+                PrepareOne(method, type);
         }
     }
 
