@@ -51,36 +51,44 @@ public sealed class LimbSolver : Component
         var cosine = Math.Clamp(((upperLength * upperLength) + (reach * reach) - (lowerLength * lowerLength)) / (2f * upperLength * reach), -1f, 1f);
         var shoulder = new Vector2(cosine, bend * MathF.Sqrt(1f - (cosine * cosine)));
         var aim = Rotate(toTarget / distance, shoulder);
-        var swing = Turn(upper, (b - a) / upperLength, aim, upper.Parent != null && Mirrored(upper.Parent));
+        var swing = Turn(upper, (b - a) / upperLength, aim, 1f, upper.Parent != null && Mirrored(upper.Parent));
         // The upper bone's turn swings the lower joint and the end about the shoulder.
         b = a + Rotate(b - a, swing);
         c = a + Rotate(c - a, swing);
-        Turn(lower, Direction(c - b), Direction(target - b), upperMirrored);
+        var fromEnd = NonZero(c - b);
+        var toGoal = NonZero(target - b);
+        Turn(lower, fromEnd, toGoal, MathF.Sqrt(fromEnd.LengthSquared() * toGoal.LengthSquared()), upperMirrored);
     }
 
-    // Turns a bone in world space from one direction to another (unit vectors), by the weight,
-    // and returns the world turn as its cosine and sine; under a mirrored parent a world turn
-    // is the opposite local turn.
-    private Vector2 Turn(Transform bone, Vector2 from, Vector2 to, bool parentMirrored)
+    // Turns a bone in world space from one direction to another by the weight; the directions
+    // need not be unit, with the product of their lengths given. Returns the world turn as its
+    // cosine and sine times that product; under a mirrored parent a world turn is the opposite
+    // local turn.
+    private Vector2 Turn(Transform bone, Vector2 from, Vector2 to, float lengths, bool parentMirrored)
     {
         var turn = new Vector2(Vector2.Dot(from, to), (from.X * to.Y) - (from.Y * to.X));
         if (Weight < 1f)
         {
             var (sine, cosine) = MathF.SinCos(MathF.Atan2(turn.Y, turn.X) * Weight);
             turn = new Vector2(cosine, sine);
+            lengths = 1f;
         }
         var local = parentMirrored ? new Vector2(turn.X, -turn.Y) : turn;
-        bone.LocalRotation = AboutZ(local) * bone.LocalRotation;
+        bone.LocalRotation = AboutZ(local, lengths, bone.LocalRotation);
         return turn;
     }
 
-    // The rotation about z by the angle of a unit direction: its half angle points along the
-    // sum of the x axis and the direction (a half turn where they cancel).
-    private static Quaternion AboutZ(Vector2 turn)
+    // A rotation turned further about z by the angle of a direction of the given length. The
+    // turn's half angle points along the sum of the x axis at that length and the direction (a
+    // half turn where they cancel); it is left at its length, as the rotation's setter makes
+    // the product unit.
+    private static Quaternion AboutZ(Vector2 turn, float length, Quaternion q)
     {
-        var half = new Vector2(1f + turn.X, turn.Y);
-        var length = half.Length();
-        return length < 1e-6f ? new Quaternion(0f, 0f, 1f, 0f) : new Quaternion(0f, 0f, half.Y / length, half.X / length);
+        var half = new Vector2(length + turn.X, turn.Y);
+        if (half.LengthSquared() < 1e-12f * length * length)
+            half = new Vector2(0f, 1f);
+        var (z, w) = (half.Y, half.X);
+        return new Quaternion((q.X * w) - (z * q.Y), (q.Y * w) + (z * q.X), (z * q.W) + (q.Z * w), (w * q.W) - (z * q.Z));
     }
 
     private static bool Mirrored(Transform t)
@@ -92,11 +100,7 @@ public sealed class LimbSolver : Component
     private static Vector2 Rotate(Vector2 v, Vector2 turn) => new((v.X * turn.X) - (v.Y * turn.Y), (v.X * turn.Y) + (v.Y * turn.X));
 
     // A zero vector points along x, as the angle of one is 0.
-    private static Vector2 Direction(Vector2 v)
-    {
-        var length = v.Length();
-        return length > 0f ? v / length : Vector2.UnitX;
-    }
+    private static Vector2 NonZero(Vector2 v) => v == Vector2.Zero ? Vector2.UnitX : v;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
