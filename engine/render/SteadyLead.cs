@@ -13,29 +13,34 @@ internal sealed class SteadyLead
     private int next;
     private int seen;
 
-    /// <param name="frames">How many frames running an item must stay the same to count as steady.</param>
-    public SteadyLead(int frames)
+    /// <param name="longestSpan">The most frames a question may look back over.</param>
+    public SteadyLead(int longestSpan)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        recent = new int[frames];
+        ArgumentOutOfRangeException.ThrowIfLessThan(longestSpan, 1);
+        recent = new int[longestSpan];
     }
 
-    /// <summary>
-    /// Takes this frame's count of leading items that are the same as in the previous frame, and
-    /// returns how many have been the same in every one of the last frames (0 until that many
-    /// frames have been seen).
-    /// </summary>
-    public int Add(int same)
+    /// <summary>Takes this frame's count of leading items that are the same as in the previous frame.</summary>
+    public void Add(int same)
     {
         recent[next] = same;
         next = (next + 1) % recent.Length;
-        if (seen < recent.Length)
-            seen++;
-        if (seen < recent.Length)
+        seen = Math.Min(seen + 1, recent.Length);
+    }
+
+    /// <summary>
+    /// How many leading items have been the same in every one of the last <paramref name="frames"/>
+    /// frames (0 until that many frames have been seen).
+    /// </summary>
+    public int Over(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, recent.Length);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        if (seen < frames)
             return 0;
         var steady = int.MaxValue;
-        foreach (var count in recent)
-            steady = Math.Min(steady, count);
+        for (var i = 1; i <= frames; i++)
+            steady = Math.Min(steady, recent[(next - i + recent.Length) % recent.Length]);
         return steady;
     }
 }

@@ -8,7 +8,8 @@ namespace Engine;
 /// backdrop and ground, drawn across most of the window) in a texture of the window's size, and
 /// copies it into the frame while they stay so: a software rasteriser then copies pixels instead
 /// of sampling and blending large pictures every frame, and the frame looks the same.
-/// Items are kept once they have been the same for some frames running; text is never kept, as
+/// Items are kept once they have been the same for some frames running, those that stayed for
+/// a few seconds in a layer of their own under the rest; text is never kept, as
 /// its words are not in its vertices. Only for a window without multisampling, which a copy
 /// from a plain texture cannot fill.
 /// The texture holds its pixels as a window's back buffer does, in BGRA byte order with the top
@@ -34,8 +35,14 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     // second at the frame rates where drawing the backdrop again costs most.
     private const int SteadyFrames = 30;
 
-    private RenderTexture2D target;
-    private int keptItems;
+    // Items that stayed the same this long (a few seconds) are kept in a layer of their own, so
+    // an item above them that moves and rests by turns makes only the few items after them be
+    // drawn again, over a copy of that layer, and not the large backdrop under them.
+    private const int SettledFrames = 240;
+
+    private readonly Layer settled = new();
+    private readonly Layer steady = new();
+    private readonly SteadyLead lead = new(SettledFrames);
     private Rgba keptClear;
     private int keptWidth;
     private int keptHeight;
@@ -43,7 +50,6 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     // This frame's and the previous frame's leading items.
     private LeadingItems current = new(MaxVertices);
     private LeadingItems previous = new(MaxVertices);
-    private readonly SteadyLead steady = new(SteadyFrames);
 
     /// <summary>
     /// Starts the frame: the clear colour and the kept items copied in, or the clear colour alone.
@@ -53,64 +59,99 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     public int Begin(DrawList list, Rgba clear, int width, int height, Action<DrawList, int> draw)
     {
         current.Take(list, clear);
-        var lead = steady.Add(current.SameAs(previous));
-        var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
-        if (!sameTarget || lead != keptItems)
-            Keep(list, clear, width, height, lead, draw);
+        lead.Add(current.SameAs(previous));
         (previous, current) = (current, previous);
-        if (keptItems == 0)
+        var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
+        var settledItems = lead.Over(SettledFrames);
+        var steadyItems = lead.Over(SteadyFrames);
+        var remade = !sameTarget || settledItems != settled.Items;
+        if (remade)
+            settled.Make(null, list, clear, width, height, settledItems, draw);
+        // The steady layer is wanted only for items past the settled ones.
+        if (steadyItems <= settled.Items)
+            steady.Items = 0;
+        else if (remade || steadyItems != steady.Items)
+            steady.Make(settled, list, clear, width, height, steadyItems, draw);
+        keptClear = clear;
+        keptWidth = width;
+        keptHeight = height;
+        var shown = steady.Items > 0 ? steady : settled;
+        if (shown.Items == 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
             return 0;
         }
-        CopyToFrame();
-        return keptItems;
+        // Its rows turned over again on the way: the top row first, as the window holds them.
+        Blit(shown.Target.Id, 0, width, height, turnOver: true);
+        return shown.Items;
     }
 
     public void Dispose()
     {
-        if (target.Id != 0)
-            Raylib.UnloadRenderTexture(target);
-        target = default;
-        keptItems = 0;
+        settled.Dispose();
+        steady.Dispose();
     }
 
-    private void Keep(DrawList list, Rgba clear, int width, int height, int items, Action<DrawList, int> draw)
+    // Copies a kept texture into another frame buffer of its size (0: the window).
+    private static void Blit(uint source, uint destination, int width, int height, bool turnOver)
     {
-        keptItems = 0;
-        if (items == 0)
-            return;
-        if (target.Texture.Width != width || target.Texture.Height != height)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        Rlgl.BindFramebuffer(DrawFramebuffer, destination);
+        BlitFramebuffer(0, turnOver ? height : 0, width, turnOver ? 0 : height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>A texture of the window's size holding the clear colour and the first items of the list.</summary>
+    private sealed class Layer : IDisposable
+    {
+        private RenderTexture2D target;
+
+        public RenderTexture2D Target => target;
+
+        /// <summary>How many leading items it holds; 0 when it holds nothing to show.</summary>
+        public int Items { get; set; }
+
+        /// <summary>
+        /// Fills it with the list's first <paramref name="items"/> items: over a copy of
+        /// <paramref name="under"/> when that holds some of them, else over the clear colour.
+        /// </summary>
+        public void Make(Layer? under, DrawList list, Rgba clear, int width, int height, int items, Action<DrawList, int> draw)
+        {
+            Items = 0;
+            if (items == 0)
+                return;
+            if (target.Texture.Width != width || target.Texture.Height != height)
+            {
+                if (target.Id != 0)
+                    Raylib.UnloadRenderTexture(target);
+                target = LoadTarget(width, height);
+            }
+            var first = under is { Items: > 0 } ? under.Items : 0;
+            if (first > 0)
+                Blit(under!.Target.Id, target.Id, width, height, turnOver: false);
+            Raylib.BeginTextureMode(target);
+            // Drawn upside down, so that the texture's first row is the window's top row.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, width, 0, height, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            if (first == 0)
+                Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+            Rlgl.DisableBackfaceCulling();
+            for (var i = first; i < items; i++)
+                draw(list, i);
+            Raylib.EndTextureMode();
+            Items = items;
+        }
+
+        public void Dispose()
         {
             if (target.Id != 0)
                 Raylib.UnloadRenderTexture(target);
-            target = LoadTarget(width, height);
+            target = default;
+            Items = 0;
         }
-        Raylib.BeginTextureMode(target);
-        // Drawn upside down, so that the texture's first row is the window's top row.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < items; i++)
-            draw(list, i);
-        Raylib.EndTextureMode();
-        keptItems = items;
-        keptClear = clear;
-        keptWidth = width;
-        keptHeight = height;
-    }
-
-    private void CopyToFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // Its rows turned over again on the way: the top row first, as the window holds them.
-        BlitFramebuffer(0, keptHeight, keptWidth, 0, 0, 0, keptWidth, keptHeight, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     // A colour texture of the window's size in a frame buffer of its own, without depth (the
