@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Flingshot;
 
 namespace Game.Tests.Startup;
@@ -38,6 +39,27 @@ public sealed class BadStartTests : IDisposable
         Assert.False(Directory.Exists(DataFolder));
     }
 
+    [Theory]
+    [InlineData("--report {pipe}", "{pipe}")]
+    [InlineData("--record {pipe}", "{pipe}")]
+    [InlineData("--data-dir {dir}", "{dir}/flingshot.log")]
+    public void APipeThatNoProgramReadsIsRefusedInsteadOfWaitedOn(string option, string refused)
+    {
+        // A pipe in the data folder takes the log's place; the others are named on the command line.
+        var pipe = option.StartsWith("--data-dir", StringComparison.Ordinal) ? Path.Combine(folder, "flingshot.log") : Path.Combine(folder, "pipe");
+        Assert.Equal(0, MakeFifo(pipe, 0b110_110_110 /* rw-rw-rw- */));
+        var args = option.Replace("{pipe}", pipe).Replace("{dir}", folder).Split(' ');
+        if (!args.Contains("--data-dir"))
+            args = [.. args, "--data-dir", DataFolder];
+
+        var (exit, errors) = (0, Array.Empty<string>());
+        KernelFaults.WithoutHanging(() => (exit, errors) = Run(["--headless", "--frames", "5", .. args]));
+
+        Assert.Equal(Program.ExitUsage, exit);
+        var path = refused.Replace("{pipe}", pipe).Replace("{dir}", folder);
+        Assert.Equal($"flingshot: {path} cannot be written: {path} is a pipe or socket that no program reads.", Assert.Single(errors));
+    }
+
     [Fact]
     public void ALevelWithoutAFileIsRefusedAndTheSaveIsLeftAsItIs()
     {
@@ -67,4 +89,7 @@ public sealed class BadStartTests : IDisposable
             Console.SetError(previous);
         }
     }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 }
