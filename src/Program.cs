@@ -43,7 +43,7 @@ public static class Program
 
     private static int Run(GameOptions options, string assetsFolder)
     {
-        if (GameStart.Problem(options, assetsFolder) is { } problem)
+        if ((GameStart.Problem(options, assetsFolder) ?? OwnFileProblem(options)) is { } problem)
             return Fail(problem);
         ScriptedInput? script;
         try
@@ -126,6 +126,23 @@ public static class Program
         if (options.ReportFile != null && !WriteReport(options.ReportFile, runtime))
             exit = ExitFailed;
         return exit;
+    }
+
+    // What the run leaves for the player never replaces a file the game keeps in its data folder:
+    // a report written over the save would lose the player's progress.
+    private static string? OwnFileProblem(GameOptions options)
+    {
+        var dataFolder = Path.GetFullPath(options.DataFolder ?? Device.DefaultDataFolder(GameIdentity.Id));
+        string[] ownFiles = [UserPreferences.SaveFileName, Log.FileName(GameIdentity.Id), AnalyticsEventLog.FileName];
+        foreach (var (option, path) in new[] { ("--report", options.ReportFile), ("--record", options.RecordFile), ("--screenshot", options.ScreenshotFile) })
+        {
+            if (path == null)
+                continue;
+            var full = Path.GetFullPath(path);
+            if (ownFiles.Contains(Path.GetFileName(full)) && Path.GetDirectoryName(full) == Path.TrimEndingDirectorySeparator(dataFolder))
+                return $"{option} {path} names the game's own {Path.GetFileName(full)} in the data folder; choose another file.";
+        }
+        return null;
     }
 
     private static string LogFile(Runtime runtime) => Path.Combine(runtime.Options.DataFolder, Log.FileName(runtime.Options.ApplicationId));

@@ -19,6 +19,9 @@ public class UserPreferences : Singleton<UserPreferences>
     /// <summary>Appended to the save file's name when a file that could not be read is set aside.</summary>
     public const string UnreadableSuffix = ".unreadable";
 
+    /// <summary>The save file's name in the data folder.</summary>
+    public const string SaveFileName = "userPreferences.dat";
+
     // Compact JSON in field order; text other than quotes, backslashes and control characters
     // is written as it is, so the file holds the player's name in plain UTF-8. A null where the
     // record holds a list or a text makes the file unreadable rather than the record broken.
@@ -29,7 +32,7 @@ public class UserPreferences : Singleton<UserPreferences>
         RespectNullableAnnotations = true,
     }).PlayerData;
 
-    private readonly string userPreferencesFile = "/userPreferences.dat";
+    private readonly string userPreferencesFile = "/" + SaveFileName;
 
     public PlayerData playerData = new();
 

@@ -22,6 +22,8 @@ public sealed class BadStartTests : IDisposable
     [InlineData(null, "--headless --frames 5 --report {dir}/script.txt/report.json", "{dir}/script.txt/report.json cannot be written")]
     [InlineData(null, "--headless --frames 5 --report {dir}", "{dir} cannot be written")]
     [InlineData(null, "--headless --frames 5 --data-dir {dir}/script.txt/data", "{dir}/script.txt/data/flingshot.log cannot be written")]
+    [InlineData(null, "--headless --frames 5 --report {dir}/data/userPreferences.dat", "--report {dir}/data/userPreferences.dat names the game's own userPreferences.dat")]
+    [InlineData(null, "--headless --frames 5 --record {dir}/data/../data/flingshot.log", "--record {dir}/data/flingshot.log names the game's own flingshot.log")]
     public void ABadFileOrNameIsOneLineAndExit2(string? script, string commandLine, string expected)
     {
         var scriptFile = Path.Combine(folder, "script.txt");
