@@ -17,13 +17,17 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly RaylibFonts fonts;
     private readonly BackdropCache? backdrop;
     private readonly Action<DrawList, int> drawItem;
+    private readonly bool trimSprites;
 
-    /// <summary>Made once the window is open: a window without multisampling keeps its backdrop in a texture.</summary>
+    /// <summary>Made once the window is open: a window without multisampling keeps its backdrop in a texture and trims sprites' quads.</summary>
     public RaylibFrameRenderer(string? fontPath = null)
     {
         fonts = new RaylibFonts(fontPath);
         drawItem = (list, index) => DrawGeometry(list, list.ItemAt(index));
-        if (!Raylib.IsWindowState(ConfigFlags.Msaa4xHint))
+        // With multisampling a pixel on a trimmed quad's edge would be shaded once for the
+        // samples the quad covers, so the edge could show; a GPU has no need of the saving.
+        trimSprites = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        if (trimSprites)
             backdrop = new BackdropCache();
     }
 
@@ -87,7 +91,7 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var perBatch = MaxVerticesPerBatch / corners * corners;
         // A packed sprite's quads shrink to its visible part (its transparent margins would cost
         // the rasteriser a sample and a blend a pixel and change nothing).
-        var trim = corners == 4 && !item.Repeat && entry.Opaque != OpaqueBounds.Whole;
+        var trim = trimSprites && corners == 4 && !item.Repeat && entry.Opaque != OpaqueBounds.Whole;
         Span<DrawVertex> trimmed = stackalloc DrawVertex[4];
         for (var start = 0; start < vertices.Length; start += perBatch)
         {
