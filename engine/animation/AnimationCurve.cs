@@ -24,6 +24,9 @@ public sealed class AnimationCurve
     // Every key holds the same value (an IK goal held in place): no key lookup is needed.
     private readonly bool constant;
 
+    // A constant rotation's turn, made once instead of from its degrees every frame.
+    private readonly Quaternion constantTurn;
+
     public AnimationCurve(string path, AnimatedProperty property, float[] times, Vector4[] values, Sprite?[]? sprites, bool step, int components)
     {
         if (times.Length == 0)
@@ -36,6 +39,8 @@ public sealed class AnimationCurve
         Step = step || property is AnimatedProperty.Active or AnimatedProperty.Sprite;
         Components = components;
         constant = values.Length > 0 && Array.TrueForAll(values, v => SameBits(v, values[0]));
+        if (constant && property == AnimatedProperty.Rotation)
+            constantTurn = Rotations.FromZ(values[0].X);
     }
 
     public string Path { get; }
@@ -63,6 +68,9 @@ public sealed class AnimationCurve
     /// curve: time mostly runs forward, so the key is the same one or the next).
     /// </summary>
     internal Vector4 Evaluate(float time, ref int key) => constant ? Values[0] : ValueAt(time, KeyBefore(time, ref key));
+
+    /// <summary>A rotation curve's turn about z at a time, from a remembered key.</summary>
+    internal Quaternion TurnAt(float time, ref int key) => constant ? constantTurn : Rotations.FromZ(Evaluate(time, ref key).X);
 
     public Sprite? SpriteAt(float time) => Sprites?[Math.Max(0, KeyBefore(time))];
 

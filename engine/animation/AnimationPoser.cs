@@ -32,39 +32,48 @@ internal sealed class AnimationPoser
             ref var target = ref found[i];
             if (target.Transform == null || target.Transform.SceneObject.IsDestroyed)
                 continue;
-            Apply(target.Transform, clip.Curves[i], time, ref target.Key);
+            Apply(ref target, clip.Curves[i], time);
         }
     }
 
-    private static void Apply(Transform target, AnimationCurve curve, float time, ref int key)
+    private static void Apply(ref CurveTarget target, AnimationCurve curve, float time)
     {
+        var transform = target.Transform!;
         switch (curve.Property)
         {
             case AnimatedProperty.Position:
-                target.LocalPosition = Keyed(curve, time, target.LocalPosition, ref key);
+                transform.LocalPosition = Keyed(curve, time, transform.LocalPosition, ref target.Key);
                 break;
             case AnimatedProperty.Rotation:
-                target.LocalRotation = Rotations.FromZ(curve.Evaluate(time, ref key).X);
+                transform.LocalRotation = curve.TurnAt(time, ref target.Key);
                 break;
             case AnimatedProperty.Scale:
-                target.LocalScale = Keyed(curve, time, target.LocalScale, ref key);
+                transform.LocalScale = Keyed(curve, time, transform.LocalScale, ref target.Key);
                 break;
             case AnimatedProperty.Active:
-                target.SceneObject.SetActive(curve.Evaluate(time, ref key).X != 0f);
+                transform.SceneObject.SetActive(curve.Evaluate(time, ref target.Key).X != 0f);
                 break;
             case AnimatedProperty.Sprite:
-                if (target.SceneObject.GetComponent<SpriteRenderer>() is { } spriteRenderer)
-                    spriteRenderer.Sprite = curve.SpriteAt(time, ref key);
+                if (RendererOf(ref target) is { } spriteRenderer)
+                    spriteRenderer.Sprite = curve.SpriteAt(time, ref target.Key);
                 break;
             case AnimatedProperty.Color:
                 {
-                    var v = curve.Evaluate(time, ref key);
+                    var v = curve.Evaluate(time, ref target.Key);
                     var colour = new Color(v.X, v.Y, v.Z, v.W);
-                    if (target.SceneObject.GetComponent<SpriteRenderer>() is { } tinted)
+                    if (RendererOf(ref target) is { } tinted)
                         tinted.Color = colour;
                     break;
                 }
         }
+    }
+
+    // The object's first sprite renderer, looked up again only once the one found is destroyed.
+    private static SpriteRenderer? RendererOf(ref CurveTarget target)
+    {
+        if (target.Renderer is not { IsDestroyed: false })
+            target.Renderer = target.Transform!.SceneObject.GetComponent<SpriteRenderer>();
+        return target.Renderer;
     }
 
     // A curve keyed with two values drives x and y and leaves z as it is.
@@ -77,6 +86,7 @@ internal sealed class AnimationPoser
     private struct CurveTarget
     {
         public Transform? Transform;
+        public SpriteRenderer? Renderer;
         public int Key;
     }
 }

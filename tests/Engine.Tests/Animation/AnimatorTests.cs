@@ -207,6 +207,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AColourCurveTintsTheSpriteRendererThatReplacedADestroyedOne()
+    {
+        using var assets = new TestAssets();
+        assets.File("animations/hero.json", Controller);
+        using var test = new TestRuntime(assets.Options);
+        var (animator, body, _) = Rig();
+        var head = body.Find("Head")!.SceneObject;
+        test.Frames(1);
+        Objects.Destroy(head.GetComponent<SpriteRenderer>()!);
+        test.Frames(1);
+        var replacement = head.AddComponent<SpriteRenderer>();
+
+        animator.Play("Idle", 0, 0.25f);
+        test.Frames(1);
+
+        Assert.Equal(0.75f, replacement.Color.R, 4);
+    }
+
+    [Fact]
     public void UnknownStatesAndParametersWarnOnceAndChangeNothing()
     {
         using var assets = new TestAssets();
