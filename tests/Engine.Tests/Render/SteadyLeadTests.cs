@@ -3,11 +3,12 @@ namespace Engine.Tests;
 public class SteadyLeadTests
 {
     [Fact]
-    public void NothingIsSteadyUntilTheWholeSpanOfFramesHasBeenSeen()
+    public void NewItemsAreSteadyOnceTheyStayedForTwoFrames()
     {
-        var lead = new SteadyLead(longestSpan: 4);
+        var lead = new SteadyLead(longestSpan: 30);
 
-        Assert.Equal([0, 0, 0, 5], Feed(lead, 4, 5, 5, 5, 5));
+        // A level just shown (every item new), then drawn the same.
+        Assert.Equal([0, 0, 5, 5], Feed(lead, 30, 0, 5, 5, 5));
     }
 
     [Fact]
@@ -16,7 +17,7 @@ public class SteadyLeadTests
         // A resting body nudged on every third frame (item 14) with a still chain behind it.
         var lead = new SteadyLead(longestSpan: 4);
 
-        Assert.Equal([0, 0, 0, 14, 14, 14, 14, 14], Feed(lead, 4, 47, 47, 14, 47, 47, 14, 47, 47));
+        Assert.Equal([0, 47, 14, 14, 14, 14, 14, 14], Feed(lead, 4, 47, 47, 14, 47, 47, 14, 47, 47));
     }
 
     [Fact]
@@ -36,6 +37,15 @@ public class SteadyLeadTests
 
         Assert.Equal(4, lead.Over(6));
         Assert.Equal(9, lead.Over(3));
+    }
+
+    [Fact]
+    public void AFrameWhoseFirstItemChangedStartsTheCountAfresh()
+    {
+        var lead = new SteadyLead(longestSpan: 6);
+        Feed(lead, 6, 3, 9, 9);
+
+        Assert.Equal([0, 0, 7, 7], Feed(lead, 6, 0, 7, 7, 7));
     }
 
     [Theory]
