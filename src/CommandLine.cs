@@ -64,7 +64,13 @@ public static class CommandLine
     // Options that make sense one by one but not together.
     private static GameOptions Checked(GameOptions options)
     {
-        if (options.ShowHelp || options.ShowVersion || !options.Headless)
+        if (options.ShowHelp || options.ShowVersion)
+            return options;
+        if (options.StartLevel != null && options.SampleScene != null)
+            throw new UsageException("--level and --scene (or --gallery) each choose the scene the run opens with; give only one of them.");
+        if (options.RecordFile != null && options.RecordFile == options.ScriptFile)
+            throw new UsageException("--record would write over the --script file it replays; record into another file.");
+        if (!options.Headless)
             return options;
         if (options.Frames == null && options.ScriptFile == null)
             throw new UsageException("--headless needs --frames N or --script FILE: without a window nothing can close the game, so the run would never end.");

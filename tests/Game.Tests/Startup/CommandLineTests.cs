@@ -53,6 +53,9 @@ public sealed class CommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless", "--record", "out.txt")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--level", "1_1", "--scene", "Ropes")]
+    [InlineData("--gallery", "--level", "2_1")]
+    [InlineData("--script", "input.txt", "--record", "input.txt")]
     public void MistakesAreUsageErrors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 }
