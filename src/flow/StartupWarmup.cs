@@ -44,8 +44,9 @@ public static class StartupWarmup
     /// lets them wake, start and play <see cref="RehearsalSteps"/> physics steps out of sight, then
     /// removes them and every root object they made (a hostage's bubble). The room's first frames
     /// then find the code they run compiled (the setters a copy calls, the physics' first
-    /// contacts, sorts and ray casts) and the physics world's pools grown. Nothing else is
-    /// touched: the record, the analytics, the ads and the log stay as they were.
+    /// contacts, sorts and ray casts) and the physics world's pools grown. The copies take no
+    /// input, and nothing else is touched: the record, the analytics, the ads and the log stay
+    /// as they were.
     /// </summary>
     public static IEnumerator RehearseFirstLevel()
     {
@@ -56,7 +57,11 @@ public static class StartupWarmup
         var runtime = Runtime.Current;
         var before = new HashSet<SceneObject>(runtime.Objects);
         for (var copy = 1; copy <= RehearsalCopies; copy++)
-            Objects.Instantiate(template, RehearsalPlace * copy);
+        {
+            // A press on the loading screen aims and throws nothing in the copies.
+            foreach (var input in Objects.Instantiate(template, RehearsalPlace * copy).GetComponentsInChildren<ThrowingInput>())
+                input.OnInputEnableChanged(false);
+        }
         for (var i = 0; i < RehearsalSteps; i++)
             yield return WaitFixed.Instance;
         foreach (var made in runtime.Objects)

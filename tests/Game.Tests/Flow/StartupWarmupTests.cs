@@ -18,6 +18,8 @@ public sealed class StartupWarmupTests
     public void TheRoomsFirstLevelPlaysOutOfSightAndLeavesNoObjectSaveAnalyticsOrLogBehind(int world, int level, string? rehearsed)
     {
         using var test = new TestRuntime(captureLog: true);
+        var input = new TestInput();
+        test.Runtime.InputSource = input;
         test.Runtime.LoadSceneNow(SceneNames.Loading);
         test.Frames(2);
         var record = UserPreferences.instance!.playerData;
@@ -33,10 +35,16 @@ public sealed class StartupWarmupTests
         Assert.Equal(copies.Count, copies.Select(copy => copy.Transform.Position).Distinct().Count());
         Assert.All(copies, copy => Assert.True(copy.Transform.Position.X >= 1000f, "out of sight, far to the side"));
         Assert.All(copies.SelectMany(copy => copy.GetComponentsInChildren<EnemyController>()), enemy => Assert.Equal(ComponentState.Started, enemy.State));
+        // A press on the loading screen starts no aim in the copies.
+        var throwers = copies.SelectMany(copy => copy.GetComponentsInChildren<ThrowingInput>()).ToList();
+        Assert.Equal(copies.Count, throwers.Count);
+        input.Click();
+        test.Frames(1);
+        Assert.All(throwers, thrower => Assert.False(thrower.isPressed));
         // They play their physics steps, then go.
-        test.Seconds((StartupWarmup.RehearsalSteps - 2) * Time.fixedDeltaTime);
+        test.Seconds((StartupWarmup.RehearsalSteps - 4) * Time.fixedDeltaTime);
         Assert.All(copies, copy => Assert.False(copy.IsDestroyed));
-        test.Seconds(3 * Time.fixedDeltaTime);
+        test.Seconds(4 * Time.fixedDeltaTime);
 
         Assert.Equal(objects, test.Runtime.Objects);
         Assert.Equal(SceneNames.Loading, Scenes.ActiveName);
