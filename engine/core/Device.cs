@@ -47,12 +47,16 @@ public static class Device
     /// <summary>The user's data folder for the application: under %APPDATA%, $XDG_DATA_HOME or ~/.local/share.</summary>
     public static string DefaultDataFolder(string applicationId)
     {
+        // Asked without checking that the folder exists: a home folder not made yet would come back
+        // empty, and the data folder would then follow whichever folder the game was started from.
+        const Environment.SpecialFolderOption asNamed = Environment.SpecialFolderOption.DoNotVerify;
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationId);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, asNamed), applicationId);
+        // A relative XDG_DATA_HOME is not valid by the base directory rules and is ignored.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
+        var root = xdg != null && Path.IsPathFullyQualified(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, asNamed), ".local", "share");
         return Path.Combine(root, applicationId);
     }
 
