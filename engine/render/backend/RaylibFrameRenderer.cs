@@ -50,12 +50,24 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var first = 0;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        // A plain cover over the whole window (a panel hiding a level change) is a clear in its
+        // colour, and what it hides is not drawn at all.
+        var cover = WindowCover.Find(list, width, height, out var coverColour);
+        if (cover >= 0)
+        {
+            first = cover + 1;
+            Raylib.ClearBackground(new Raylib_cs.Color(coverColour.R, coverColour.G, coverColour.B, coverColour.A));
+        }
         // The kept copy is drawn in window pixels; a frame buffer of another size (a high-density
         // display) is drawn as usual.
-        if (backdrop != null && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+        else if (backdrop != null && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+        {
             first = backdrop.Begin(list, clear, width, height, drawItem);
+        }
         else
+        {
             Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+        }
         Rlgl.DisableBackfaceCulling();
         for (var i = first; i < list.ItemCount; i++)
         {
