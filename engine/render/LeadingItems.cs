@@ -20,9 +20,13 @@ internal sealed class LeadingItems
 
     public Rgba Clear { get; private set; }
 
+    /// <summary>How many items the whole list held, the copied ones and those after them.</summary>
+    public int ListCount { get; private set; }
+
     public void Take(DrawList list, Rgba clear)
     {
         Clear = clear;
+        ListCount = list.ItemCount;
         Count = 0;
         vertexCount = 0;
         for (var i = 0; i < list.ItemCount; i++)
@@ -58,5 +62,20 @@ internal sealed class LeadingItems
                 return i;
         }
         return count;
+    }
+
+    /// <summary>
+    /// Whether the items from the first changed one on (<paramref name="same"/>, what
+    /// <see cref="SameAs"/> gave) are other items and not the same ones moved: the lists differ
+    /// in length and that item draws another texture, mode or number of vertices (a level
+    /// swapped in behind a backdrop the two levels share).
+    /// </summary>
+    public bool Replaces(LeadingItems other, int same)
+    {
+        if (ListCount == other.ListCount || same >= Math.Min(Count, other.Count))
+            return false;
+        ref readonly var a = ref items[same];
+        ref readonly var b = ref other.items[same];
+        return a.Mode != b.Mode || a.Texture != b.Texture || a.Repeat != b.Repeat || a.VertexCount != b.VertexCount;
     }
 }

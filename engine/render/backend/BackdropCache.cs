@@ -59,7 +59,11 @@ internal sealed unsafe partial class BackdropCache : IDisposable
     public int Begin(DrawList list, Rgba clear, int width, int height, Action<DrawList, int> draw)
     {
         current.Take(list, clear);
-        lead.Add(current.SameAs(previous));
+        var same = current.SameAs(previous);
+        // Other items after the same ones (a new level behind the backdrop of the last one)
+        // start the count afresh, as a new first item does: they are kept once they stayed for
+        // two frames, instead of only the shared backdrop for the next 30 frames.
+        lead.Add(current.Replaces(previous, same) ? 0 : same);
         (previous, current) = (current, previous);
         var sameTarget = width == keptWidth && height == keptHeight && clear == keptClear;
         var settledItems = lead.Over(SettledFrames);

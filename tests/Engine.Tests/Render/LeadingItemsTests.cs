@@ -36,6 +36,25 @@ public class LeadingItemsTests
         Assert.Equal(same, after.SameAs(before));
     }
 
+    [Theory]
+    [InlineData("another level behind the backdrop", true)]
+    [InlineData("a prop moved, an effect added", false)]
+    [InlineData("another item, as many as before", false)]
+    [InlineData("one more on top", false)]
+    public void OnlyOtherItemsInAListOfAnotherLengthReplaceTheLead(string change, bool replaced)
+    {
+        var before = Lead((0f, false), (10f, false), (20f, false));
+        var after = change switch
+        {
+            "another level behind the backdrop" => Lead((0f, false), (10f, true), (20f, false), (30f, false)),
+            "a prop moved, an effect added" => Lead((0f, false), (11f, false), (20f, false), (30f, false)),
+            "another item, as many as before" => Lead((0f, false), (10f, true), (20f, false)),
+            _ => Lead((0f, false), (10f, false), (20f, false), (30f, false)),
+        };
+
+        Assert.Equal(replaced, after.Replaces(before, after.SameAs(before)));
+    }
+
     [Fact]
     public void ItemsPastTheVertexBudgetAreNotCopied()
     {
@@ -50,6 +69,15 @@ public class LeadingItemsTests
         var items = new LeadingItems(maxVertices: 64);
         items.Take(list, clear ?? Sky);
         return items;
+    }
+
+    private static LeadingItems Lead(params (float X, bool Repeat)[] quads)
+    {
+        var list = new DrawList();
+        foreach (var (x, repeat) in quads)
+            Quad(list, x, Rgba.White, repeat);
+        list.Sort();
+        return Take(list);
     }
 
     // A backdrop, a tiled strip and a prop, a line of text, and a quad after the text.
