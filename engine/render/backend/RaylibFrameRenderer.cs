@@ -18,7 +18,6 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly BackdropCache? backdrop;
     private readonly Action<DrawList, int> drawItem;
     private readonly bool trimSprites;
-    private static double diagCpu;
 
     /// <summary>Made once the window is open: a window without multisampling keeps its backdrop in a texture and trims sprites' quads.</summary>
     public RaylibFrameRenderer(string? fontPath = null)
@@ -70,30 +69,6 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
         }
         Rlgl.DisableBackfaceCulling();
-        if (Environment.GetEnvironmentVariable("FLS_DIAG") != null)
-        {
-            var sb = new System.Text.StringBuilder();
-            double total = 0;
-            for (var i = first; i < list.ItemCount; i++)
-            {
-                ref readonly var it = ref list.ItemAt(i);
-                var vs = list.VerticesOf(it);
-                double area = 0;
-                var corners = it.Mode == DrawMode.Quads ? 4 : 3;
-                for (var q = 0; q + corners <= vs.Length; q += corners)
-                {
-                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                    for (var k = 0; k < corners; k++) { x0 = Math.Min(x0, vs[q + k].Position.X); x1 = Math.Max(x1, vs[q + k].Position.X); y0 = Math.Min(y0, vs[q + k].Position.Y); y1 = Math.Max(y1, vs[q + k].Position.Y); }
-                    x0 = Math.Max(x0, 0); y0 = Math.Max(y0, 0); x1 = Math.Min(x1, width); y1 = Math.Min(y1, height);
-                    if (x1 > x0 && y1 > y0) area += (x1 - x0) * (y1 - y0) * (corners == 3 ? 0.5 : 1);
-                }
-                total += area;
-                if (area > 100000 || i < 3)
-                    sb.Append(System.FormattableString.Invariant($" [{i}:{it.Texture?.Id ?? it.Mode.ToString()} {area / 1e6:F2}Mpx rep={it.Repeat} c={vs[0].Color.A}]"));
-            }
-            var cpuNow = Environment.CpuUsage.TotalTime.TotalMilliseconds;
-            Console.Error.WriteLine(System.FormattableString.Invariant($"DIAG f={Time.frameCount} cpu={cpuNow - diagCpu:F1} items={list.ItemCount} kept={first} drawnMpx={total / 1e6:F2}{sb}"));
-        }
         for (var i = first; i < list.ItemCount; i++)
         {
             ref readonly var item = ref list.ItemAt(i);
@@ -108,7 +83,6 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         if (CapturePath != null)
             Capture(CapturePath);
         Raylib.EndDrawing();
-        diagCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
     }
 
     public void Dispose()
