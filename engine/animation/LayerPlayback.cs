@@ -25,11 +25,27 @@ internal struct LayerPlayback(AnimatorLayer layer)
                 return 0f;
             if (Current.Loop)
             {
-                var wrapped = Time % length;
+                var wrapped = Wrap(Time, length);
                 return wrapped < 0f ? wrapped + length : wrapped;
             }
             return Math.Clamp(Time, 0f, length);
         }
+    }
+
+    /// <summary>
+    /// <c>time % length</c> to the bit. A remainder is exact, and while the time is at least 0
+    /// and under 2^24 lengths it is found in double precision without the library call: the
+    /// quotient is then at least 2^-24 from the next whole number, far more than its rounding,
+    /// so its floor is the count of whole lengths, and their product and the difference are
+    /// exact.
+    /// </summary>
+    internal static float Wrap(float time, float length)
+    {
+        if (!(time >= 0f && time < length * 16777216f))
+            return time % length;
+        double x = time;
+        double y = length;
+        return (float)(x - (Math.Floor(x / y) * y));
     }
 
     public void Enter(int state, float normalizedTime)

@@ -34,9 +34,12 @@ public sealed class LimbSolver : Component
         if (lower == null || upper == null)
             return;
         var target = Flat(Goal.Transform.Position);
+        // The joints below the upper bone are read without refreshing them, as both turns
+        // below make them stale again.
         var a = Flat(upper.Position);
-        var b = Flat(lower.Position);
-        var c = Flat(end.Position);
+        upper.LimbPositions(end, out var middle, out var tip);
+        var b = Flat(middle);
+        var c = Flat(tip);
         var upperLength = Vector2.Distance(a, b);
         var lowerLength = Vector2.Distance(b, c);
         var toTarget = target - a;

@@ -327,21 +327,16 @@ public sealed class Transform
     {
         if (!worldDirty)
             return;
-        var turnsAboutZ = localRotation.X == 0f && localRotation.Y == 0f;
         if (parent == null)
         {
             localToWorld = LocalMatrix(localScale);
             lossyScale = localScale;
-            planar = turnsAboutZ;
+            planar = localRotation.X == 0f && localRotation.Y == 0f;
         }
         else
         {
             parent.Refresh();
-            planar = turnsAboutZ && parent.planar;
-            if (planar)
-                PlanarProduct(ref parent.localToWorld);
-            else
-                localToWorld = LocalMatrix(localScale) * parent.localToWorld;
+            planar = WorldUnder(in parent.localToWorld, parent.planar, ref localToWorld);
             lossyScale = parent.lossyScale * localScale;
         }
         worldDirty = false;
@@ -349,10 +344,51 @@ public sealed class Transform
         rotationDirty = true;
     }
 
+    /// <summary>
+    /// The world positions of a limb's middle joint (the end's parent, a child of this transform)
+    /// and of its end, as a refresh would make them, without refreshing either: a limb solver
+    /// reads them only to turn this transform and the middle joint, which stales both again.
+    /// </summary>
+    internal void LimbPositions(Transform end, out Vector3 middlePosition, out Vector3 endPosition)
+    {
+        var middle = end.parent;
+        if (middle == null || middle.parent != this)
+            throw new InvalidOperationException($"'{end.SceneObject.Name}' is not a grandchild of '{SceneObject.Name}'.");
+        Refresh();
+        var middlePlanar = middle.Peek(in localToWorld, planar, out var middleWorld);
+        end.Peek(in middleWorld, middlePlanar, out var endWorld);
+        middlePosition = middleWorld.Translation;
+        endPosition = endWorld.Translation;
+    }
+
+    // The world matrix under a fresh parent's, the stored one while it is fresh; a clean
+    // transform's ancestors are all clean, so the stored one is what the parent's gives.
+    private bool Peek(ref readonly Matrix4x4 parentWorld, bool parentPlanar, out Matrix4x4 world)
+    {
+        if (!worldDirty)
+        {
+            world = localToWorld;
+            return planar;
+        }
+        world = default;
+        return WorldUnder(in parentWorld, parentPlanar, ref world);
+    }
+
+    // Writes the world matrix under a parent's; tells whether it only turns about z and scales.
+    private bool WorldUnder(ref readonly Matrix4x4 parentWorld, bool parentPlanar, ref Matrix4x4 world)
+    {
+        var turnsAboutZ = parentPlanar && localRotation.X == 0f && localRotation.Y == 0f;
+        if (turnsAboutZ)
+            PlanarProduct(in parentWorld, ref world);
+        else
+            world = LocalMatrix(localScale) * parentWorld;
+        return turnsAboutZ;
+    }
+
     // The world matrix of a turn about z under a parent that only turns about z: the general
     // product with its zero terms left out, each sum in the product's own order, so the
     // result is the same to the bit (the zeros' signs aside).
-    private void PlanarProduct(ref readonly Matrix4x4 p)
+    private void PlanarProduct(ref readonly Matrix4x4 p, ref Matrix4x4 m)
     {
         var zz = localRotation.Z * localRotation.Z;
         var zw = localRotation.Z * localRotation.W;
@@ -362,7 +398,6 @@ public sealed class Transform
         var a22 = (1f - (2f * zz)) * localScale.Y;
         var x = localPosition.X;
         var y = localPosition.Y;
-        ref var m = ref localToWorld;
         m.M11 = float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11);
         m.M12 = float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12);
         m.M13 = 0f;
