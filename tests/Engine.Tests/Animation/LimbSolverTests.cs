@@ -47,6 +47,36 @@ public class LimbSolverTests
         Assert.Equal(-2f, foot.Position.Y, 2);
     }
 
+    // The joints below the upper bone are stale when the solve runs (their character moved and
+    // turned, a bone was rescaled, the limb was hung under another parent): the hand still
+    // lands on the goal every frame.
+    [Fact]
+    public void LimbReachesItsGoalAsItsCharacterMovesAndItsBonesChange()
+    {
+        using var test = new TestRuntime();
+        var root = new SceneObject("Enemy");
+        var upper = Bone("ArmL", root.Transform, Vector3.Zero);
+        var lower = Bone("ForearmL", upper, new Vector3(1f, 0f, 0f));
+        var hand = Bone("HandL", lower, new Vector3(1f, 0f, 0f));
+        var goal = new SceneObject("ArmLeftIK").AddComponent<IkGoal>();
+        goal.Transform.Position = new Vector3(1f, 1.5f, 0f);
+        hand.SceneObject.AddComponent<LimbSolver>().Goal = goal;
+        var carrier = new SceneObject("Carrier");
+        carrier.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        for (var frame = 0; frame < 12; frame++)
+        {
+            root.Transform.LocalPosition = new Vector3(0.05f * frame, -0.03f * frame, 0f);
+            root.Transform.LocalEulerAngles = new Vector3(0f, 0f, 7f * frame);
+            if (frame == 4)
+                lower.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            if (frame == 8)
+                upper.SetParent(carrier.Transform);
+            test.Frames(1);
+            Assert.True(Vector3.Distance(hand.Position, goal.Transform.Position) < 1e-3f, $"frame {frame}: hand at {hand.Position}");
+        }
+    }
+
     private static Transform Bone(string name, Transform? parent, Vector3 localPosition)
     {
         var bone = new SceneObject(name);
