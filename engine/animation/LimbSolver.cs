@@ -34,10 +34,10 @@ public sealed class LimbSolver : Component
         if (lower == null || upper == null)
             return;
         var target = Flat(Goal.Transform.Position);
-        // The joints below the upper bone are read without refreshing them, as both turns
-        // below make them stale again.
-        var a = Flat(upper.Position);
-        upper.LimbPositions(end, out var middle, out var tip);
+        // The joints are read without refreshing their matrices, as both turns below make them
+        // stale again.
+        upper.LimbPose(end, out var upperPosition, out var middle, out var tip, out var upperScale);
+        var a = Flat(upperPosition);
         var b = Flat(middle);
         var c = Flat(tip);
         var upperLength = Vector2.Distance(a, b);
@@ -46,7 +46,7 @@ public sealed class LimbSolver : Component
         var distance = toTarget.Length();
         if (upperLength < 1e-5f || lowerLength < 1e-5f || distance < 1e-5f)
             return;
-        var upperMirrored = Mirrored(upper);
+        var upperMirrored = upperScale.X * upperScale.Y < 0f;
         var bend = (Flip ? -1f : 1f) * (upperMirrored ? -1f : 1f);
         // Law of cosines: the angle at the shoulder between the target line and the upper bone,
         // kept as its cosine and sine (directions turn as complex numbers, with no trigonometry).

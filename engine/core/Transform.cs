@@ -345,18 +345,34 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// The world positions of a limb's middle joint (the end's parent, a child of this transform)
-    /// and of its end, as a refresh would make them, without refreshing either: a limb solver
-    /// reads them only to turn this transform and the middle joint, which stales both again.
+    /// The world positions of a limb's joints (this transform, the end's parent below it and the
+    /// end) and this transform's <see cref="LossyScale"/>, as a refresh would make them, without
+    /// refreshing the three (their ancestors are refreshed): a limb solver reads them only to
+    /// turn this transform and the middle joint, which makes all three stale again.
     /// </summary>
-    internal void LimbPositions(Transform end, out Vector3 middlePosition, out Vector3 endPosition)
+    internal void LimbPose(Transform end, out Vector3 upperPosition, out Vector3 middlePosition, out Vector3 endPosition, out Vector3 upperScale)
     {
         var middle = end.parent;
         if (middle == null || middle.parent != this)
             throw new InvalidOperationException($"'{end.SceneObject.Name}' is not a grandchild of '{SceneObject.Name}'.");
-        Refresh();
-        var middlePlanar = middle.Peek(in localToWorld, planar, out var middleWorld);
+        Matrix4x4 upperWorld;
+        bool upperPlanar;
+        if (parent == null)
+        {
+            Refresh();
+            upperWorld = localToWorld;
+            upperPlanar = planar;
+            upperScale = lossyScale;
+        }
+        else
+        {
+            parent.Refresh();
+            upperPlanar = Peek(in parent.localToWorld, parent.planar, out upperWorld);
+            upperScale = parent.lossyScale * localScale;
+        }
+        var middlePlanar = middle.Peek(in upperWorld, upperPlanar, out var middleWorld);
         end.Peek(in middleWorld, middlePlanar, out var endWorld);
+        upperPosition = upperWorld.Translation;
         middlePosition = middleWorld.Translation;
         endPosition = endWorld.Translation;
     }
