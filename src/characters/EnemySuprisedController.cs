@@ -53,47 +53,31 @@ public class EnemySuprisedController : Component, IRestartLevel
     /// The steps of <see cref="PlayIdle"/>: wait <c>time</c> seconds, play the idle, wait
     /// <c>suprisedResetTime</c> seconds, clear <see cref="iAmSuprised"/>.
     /// </summary>
-    private sealed class Surprise(EnemySuprisedController owner, float time, float resetTime) : IEnumerator
+    private sealed class Surprise(EnemySuprisedController owner, float time, float resetTime) : ReusableSteps
     {
         private readonly WaitSeconds firstWait = new(time);
         private readonly WaitSeconds resetWait = new(resetTime);
-        private int step;
 
         public float Time => time;
 
         public float ResetTime => resetTime;
 
-        public bool IsBusy { get; private set; }
-
-        public object? Current { get; private set; }
-
-        public Surprise Restart()
+        protected override bool Step(int index, out object? wait)
         {
-            step = 0;
-            Current = null;
-            IsBusy = true;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step++)
+            switch (index)
             {
                 case 0:
-                    Current = firstWait;
+                    wait = firstWait;
                     return true;
                 case 1:
                     owner.anim?.Play(owner.baseIdle);
-                    Current = resetWait;
+                    wait = resetWait;
                     return true;
                 default:
                     owner.iAmSuprised = false;
-                    Current = null;
-                    IsBusy = false;
+                    wait = null;
                     return false;
             }
         }
-
-        public void Reset() => Restart();
     }
 }

@@ -89,29 +89,19 @@ public class LookAtAimer : Component, IAimListener
     /// angle, wait <see cref="ReturnDelay"/>, then turn towards rest at <see cref="ReturnSpeed"/>
     /// degrees a second each frame until within <see cref="ReturnTolerance"/>, and snap to rest.
     /// </summary>
-    private sealed class TurnBack(LookAtAimer owner) : IEnumerator
+    private sealed class TurnBack(LookAtAimer owner) : ReusableSteps
     {
-        private Transform? rotate;
+        private Transform rotate = null!;
 
-        public bool IsBusy { get; private set; }
-
-        public object? Current { get; private set; }
-
-        public TurnBack Restart()
+        protected override bool Step(int index, out object? wait)
         {
-            rotate = null;
-            IsBusy = true;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (rotate == null)
+            wait = null;
+            if (index == 0)
             {
                 rotate = owner.rotateTransform!;
                 owner.currentAngle = rotate.LocalEulerAngles.Z;
                 owner.targetAngle = Rotations.ZDegrees(owner.defaultRotation);
-                Current = ReturnWait;
+                wait = ReturnWait;
                 return true;
             }
             owner.currentAngle = MoveTowardsAngle(owner.currentAngle, owner.targetAngle, ReturnSpeed * Time.deltaTime);
@@ -119,14 +109,9 @@ public class LookAtAimer : Component, IAimListener
             if (MathF.Abs(owner.currentAngle - owner.targetAngle) < ReturnTolerance)
             {
                 rotate.LocalRotation = owner.defaultRotation;
-                Current = null;
-                IsBusy = false;
                 return false;
             }
-            Current = null;
             return true;
         }
-
-        public void Reset() => Restart();
     }
 }

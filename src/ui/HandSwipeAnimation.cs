@@ -98,40 +98,22 @@ public class HandSwipeAnimation : Component
     /// then each frame move it by twice the frame time, and finish once it has left [0, 1],
     /// keeping the last value set.
     /// </summary>
-    private sealed class Fade(HandSwipeAnimation owner, bool fadeAway) : IEnumerator
+    private sealed class Fade(HandSwipeAnimation owner, bool fadeAway) : ReusableSteps
     {
-        private bool begun;
-
-        public bool IsBusy { get; private set; }
-
-        public object? Current => null;
-
-        public Fade Restart()
+        protected override bool Step(int index, out object? wait)
         {
-            begun = false;
-            IsBusy = true;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!begun)
+            wait = null;
+            if (index == 0)
             {
-                begun = true;
                 owner.alpha = fadeAway ? 1f : 0f;
                 owner.SetAlpha();
                 return true;
             }
             owner.alpha += (fadeAway ? -2f : 2f) * Time.deltaTime;
             if (fadeAway ? owner.alpha < 0f : owner.alpha > 1f)
-            {
-                IsBusy = false;
                 return false;
-            }
             owner.SetAlpha();
             return true;
         }
-
-        public void Reset() => Restart();
     }
 }
