@@ -8,15 +8,14 @@ internal sealed class PhysicsNode : ITransformObserver
 {
     private readonly PhysicsWorld world;
     private readonly Transform transform;
+    private readonly List<Collider> colliders = [];
+    private RigidBody? body;
 
     private PhysicsNode(PhysicsWorld world, Transform transform)
     {
         this.world = world;
         this.transform = transform;
     }
-
-    private readonly List<Collider> colliders = [];
-    private RigidBody? body;
 
     public RigidBody? Body
     {
@@ -26,19 +25,6 @@ internal sealed class PhysicsNode : ITransformObserver
             body = value;
             Reassess();
         }
-    }
-
-    public IReadOnlyList<Collider> Colliders => colliders;
-
-    /// <summary>
-    /// No body and no collider that is built, queued or wanted: a move has nothing to follow it
-    /// (an alive character's bones under every animated pose). Every change that could end
-    /// this queues the collider, which wakes the node. A quiet node is not told of moves.
-    /// </summary>
-    public bool Quiet
-    {
-        get => !transform.Observed;
-        private set => transform.Observed = !value;
     }
 
     /// <summary>Set while the body writes its own pose, so the write is not taken for a move.</summary>
@@ -66,8 +52,13 @@ internal sealed class PhysicsNode : ITransformObserver
     }
 
     /// <summary>A collider of this object was queued for a refresh.</summary>
-    public void Wake() => Quiet = false;
+    public void Wake() => transform.Observed = true;
 
+    /// <summary>
+    /// With no body and no collider that is built, queued or wanted, a move has nothing to follow
+    /// it (an alive character's bones under every animated pose): the node goes quiet and is not
+    /// told of moves. Every change that could end this queues the collider, which wakes the node.
+    /// </summary>
     public void Reassess()
     {
         var quiet = body == null;
@@ -76,7 +67,7 @@ internal sealed class PhysicsNode : ITransformObserver
             var collider = colliders[i];
             quiet = !collider.IsBuilt && !collider.RefreshPending && !collider.WantsSimulation;
         }
-        Quiet = quiet;
+        transform.Observed = !quiet;
     }
 
     public void TransformChanged()
@@ -87,16 +78,16 @@ internal sealed class PhysicsNode : ITransformObserver
         // in the same pass, and colliders keep their place on their body.
         if (world.InWriteBack)
         {
-            Body?.CarriedInPass = world.WriteBackPass;
+            body?.CarriedInPass = world.WriteBackPass;
             return;
         }
-        if (Body != null)
-            world.RequestTeleport(Body);
+        if (body != null)
+            world.RequestTeleport(body);
         // A switched-off collider that has no shapes has nothing to move: enabling it builds it
         // where it is then (an alive character's bone colliders, under every animated pose).
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = Colliders[i];
+            var collider = colliders[i];
             if (collider.IsBuilt || collider.WantsSimulation)
                 world.RequestRefresh(collider);
         }
