@@ -46,7 +46,7 @@ public sealed class LimbSolver : Component
         var distance = toTarget.Length();
         if (upperLength < 1e-5f || lowerLength < 1e-5f || distance < 1e-5f)
             return;
-        var upperMirrored = upperScale.X * upperScale.Y < 0f;
+        var upperMirrored = Mirrored(upperScale);
         var bend = (Flip ? -1f : 1f) * (upperMirrored ? -1f : 1f);
         // Law of cosines: the angle at the shoulder between the target line and the upper bone,
         // kept as its cosine and sine (directions turn as complex numbers, with no trigonometry).
@@ -54,7 +54,7 @@ public sealed class LimbSolver : Component
         var cosine = Math.Clamp(((upperLength * upperLength) + (reach * reach) - (lowerLength * lowerLength)) / (2f * upperLength * reach), -1f, 1f);
         var shoulder = new Vector2(cosine, bend * MathF.Sqrt(1f - (cosine * cosine)));
         var aim = Rotate(toTarget / distance, shoulder);
-        var swing = Turn(upper, (b - a) / upperLength, aim, 1f, upper.Parent != null && Mirrored(upper.Parent));
+        var swing = Turn(upper, (b - a) / upperLength, aim, 1f, upper.Parent != null && Mirrored(upper.Parent.LossyScale));
         // The upper bone's turn swings the lower joint and the end about the shoulder.
         b = a + Rotate(b - a, swing);
         c = a + Rotate(c - a, swing);
@@ -94,11 +94,7 @@ public sealed class LimbSolver : Component
         return new Quaternion((q.X * w) - (z * q.Y), (q.Y * w) + (z * q.X), (z * q.W) + (q.Z * w), (w * q.W) - (z * q.Z));
     }
 
-    private static bool Mirrored(Transform t)
-    {
-        var s = t.LossyScale;
-        return s.X * s.Y < 0f;
-    }
+    private static bool Mirrored(Vector3 scale) => scale.X * scale.Y < 0f;
 
     private static Vector2 Rotate(Vector2 v, Vector2 turn) => new((v.X * turn.X) - (v.Y * turn.Y), (v.X * turn.Y) + (v.Y * turn.X));
 
