@@ -82,7 +82,7 @@ internal sealed unsafe partial class BackdropCache : IDisposable
         var shown = steady.Items > 0 ? steady : settled;
         if (shown.Items == 0)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+            Raylib.ClearBackground(clear.ToRaylib());
             return 0;
         }
         // Its rows turned over again on the way: the top row first, as the window holds them.
@@ -141,7 +141,7 @@ internal sealed unsafe partial class BackdropCache : IDisposable
             Rlgl.Ortho(0, width, 0, height, 0, 1);
             Rlgl.MatrixMode(MatrixMode.ModelView);
             if (first == 0)
-                Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+                Raylib.ClearBackground(clear.ToRaylib());
             Rlgl.DisableBackfaceCulling();
             for (var i = first; i < items; i++)
                 draw(list, i);

@@ -72,8 +72,7 @@ internal sealed class PhysicsOverlay
         for (var i = 0; i < debugLines.Count; i++)
         {
             var line = debugLines[i];
-            var c = Rgba.From(line.Color);
-            Raylib.DrawLineEx(view.WorldToScreen(line.From), view.WorldToScreen(line.To), LineWidth, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            Raylib.DrawLineEx(view.WorldToScreen(line.From), view.WorldToScreen(line.To), LineWidth, Rgba.From(line.Color).ToRaylib());
         }
     }
 

@@ -44,19 +44,19 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         atlas.LoadNewSprites();
         var world = runtime.GetSystem<RenderWorld>();
-        var list = world.Build(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var list = world.Build(width, height);
         Raylib.BeginDrawing();
         var clear = Rgba.From(world.ClearColor);
         var first = 0;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
         // A plain cover over the whole window (a panel hiding a level change) is a clear in its
         // colour, and what it hides is not drawn at all.
         var cover = WindowCover.Find(list, width, height, out var coverColour);
         if (cover >= 0)
         {
             first = cover + 1;
-            Raylib.ClearBackground(new Raylib_cs.Color(coverColour.R, coverColour.G, coverColour.B, coverColour.A));
+            Raylib.ClearBackground(coverColour.ToRaylib());
         }
         // The kept copy is drawn in window pixels; a frame buffer of another size (a high-density
         // display) is drawn as usual.
@@ -66,7 +66,7 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+            Raylib.ClearBackground(clear.ToRaylib());
         }
         Rlgl.DisableBackfaceCulling();
         for (var i = first; i < list.ItemCount; i++)
@@ -143,8 +143,7 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         var corners = list.VerticesOf(item);
         var text = item.Text!;
-        var c = corners[0].Color;
-        fonts.Draw(text.Text, text.PixelSize, text.Alignment, corners[0].Position, corners[1].Position, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        fonts.Draw(text.Text, text.PixelSize, text.Alignment, corners[0].Position, corners[1].Position, corners[0].Color.ToRaylib());
     }
 
     private void Capture(string path)
@@ -176,5 +175,4 @@ public sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
 }
