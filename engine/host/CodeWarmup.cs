@@ -74,29 +74,20 @@ internal static class CodeWarmup
 
     private static Type[] ArgumentsOf(MethodBase method) => method.IsGenericMethod ? method.GetGenericArguments() : [];
 
-    private static Type? Shared(Type definition)
-    {
-        var arguments = ReferenceArguments(definition.GetGenericArguments());
-        if (arguments == null)
-            return null;
-        try
-        {
-            return definition.MakeGenericType(arguments);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
-    }
+    private static Type? Shared(Type definition) => Shared(definition.GetGenericArguments(), definition.MakeGenericType);
 
-    private static MethodInfo? Shared(MethodInfo definition)
+    private static MethodInfo? Shared(MethodInfo definition) => Shared(definition.GetGenericArguments(), definition.MakeGenericMethod);
+
+    // The definition made over reference arguments, or null when its constraints refuse them.
+    private static T? Shared<T>(Type[] parameters, Func<Type[], T> make)
+        where T : class
     {
-        var arguments = ReferenceArguments(definition.GetGenericArguments());
+        var arguments = ReferenceArguments(parameters);
         if (arguments == null)
             return null;
         try
         {
-            return definition.MakeGenericMethod(arguments);
+            return make(arguments);
         }
         catch (ArgumentException)
         {
