@@ -54,7 +54,7 @@ internal sealed class LeadingItems
         {
             ref readonly var a = ref items[i];
             ref readonly var b = ref other.items[i];
-            if (a.Mode != b.Mode || a.Texture != b.Texture || a.Repeat != b.Repeat || a.VertexCount != b.VertexCount || a.FirstVertex != b.FirstVertex)
+            if (!DrawAlike(a, b))
                 return i;
             var mine = MemoryMarshal.AsBytes(vertices.AsSpan(a.FirstVertex, a.VertexCount));
             var theirs = MemoryMarshal.AsBytes(other.vertices.AsSpan(b.FirstVertex, b.VertexCount));
@@ -74,8 +74,10 @@ internal sealed class LeadingItems
     {
         if (ListCount == other.ListCount || same >= Math.Min(Count, other.Count))
             return false;
-        ref readonly var a = ref items[same];
-        ref readonly var b = ref other.items[same];
-        return a.Mode != b.Mode || a.Texture != b.Texture || a.Repeat != b.Repeat || a.VertexCount != b.VertexCount;
+        return !DrawAlike(items[same], other.items[same]);
     }
+
+    // The same mode, texture, repeat and number of vertices.
+    private static bool DrawAlike(in DrawItem a, in DrawItem b) =>
+        a.Mode == b.Mode && a.Texture == b.Texture && a.Repeat == b.Repeat && a.VertexCount == b.VertexCount;
 }
