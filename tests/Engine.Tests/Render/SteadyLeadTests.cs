@@ -2,31 +2,28 @@ namespace Engine.Tests;
 
 public class SteadyLeadTests
 {
-    [Fact]
-    public void NewItemsAreSteadyOnceTheyStayedForTwoFrames()
+    // Per case: the span, the frames seen before, then each next frame's count of items the
+    // same as before and the lead over the span after it.
+    public static TheoryData<int, int[], int[], int[]> Cases => new()
     {
-        var lead = new SteadyLead(longestSpan: 30);
+        // A level just shown (every item new), then drawn the same: steady once they stayed for two frames.
+        { 30, [], [0, 5, 5, 5], [0, 0, 5, 5] },
+        // A resting body nudged on every third frame (item 14) with a still chain behind it stays out of the lead.
+        { 4, [], [47, 47, 14, 47, 47, 14, 47, 47], [0, 47, 14, 14, 14, 14, 14, 14] },
+        // A change shortens the lead at once, and it grows back only after the span.
+        { 3, [9, 9, 9], [2, 9, 9, 9], [2, 2, 2, 9] },
+        // A frame whose first item changed starts the count afresh.
+        { 6, [3, 9, 9], [0, 7, 7, 7], [0, 0, 7, 7] },
+    };
 
-        // A level just shown (every item new), then drawn the same.
-        Assert.Equal([0, 0, 5, 5], Feed(lead, 30, 0, 5, 5, 5));
-    }
-
-    [Fact]
-    public void AnItemThatMovesEveryFewFramesStaysOutOfTheLead()
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheLeadOverTheSpanFollowsEachFrame(int span, int[] before, int[] sameCounts, int[] leads)
     {
-        // A resting body nudged on every third frame (item 14) with a still chain behind it.
-        var lead = new SteadyLead(longestSpan: 4);
+        var lead = new SteadyLead(longestSpan: span);
+        Feed(lead, span, before);
 
-        Assert.Equal([0, 47, 14, 14, 14, 14, 14, 14], Feed(lead, 4, 47, 47, 14, 47, 47, 14, 47, 47));
-    }
-
-    [Fact]
-    public void AChangeShortensTheLeadAtOnceAndItGrowsBackOnlyAfterTheSpan()
-    {
-        var lead = new SteadyLead(longestSpan: 3);
-        Feed(lead, 3, 9, 9, 9);
-
-        Assert.Equal([2, 2, 2, 9], Feed(lead, 3, 2, 9, 9, 9));
+        Assert.Equal(leads, Feed(lead, span, sameCounts));
     }
 
     [Fact]
@@ -37,15 +34,6 @@ public class SteadyLeadTests
 
         Assert.Equal(4, lead.Over(6));
         Assert.Equal(9, lead.Over(3));
-    }
-
-    [Fact]
-    public void AFrameWhoseFirstItemChangedStartsTheCountAfresh()
-    {
-        var lead = new SteadyLead(longestSpan: 6);
-        Feed(lead, 6, 3, 9, 9);
-
-        Assert.Equal([0, 0, 7, 7], Feed(lead, 6, 0, 7, 7, 7));
     }
 
     [Theory]
