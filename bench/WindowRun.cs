@@ -14,10 +14,8 @@ namespace Flingshot.Bench;
 /// thread in it and what the JIT and the garbage collector's pauses took of that.
 /// "tumble": the largest level (as the benchmarks choose it) while its enemies and hostages go
 /// limp and tumble (the screenshot, when asked for, is taken 20 frames into the tumble). It opens
-/// the game room straight at the level, with no loading scene, so after the room's first frame it
-/// settles the heap as the loading scene does before any play; without that the run's second
-/// collection, which moves every parsed template to the old generation (10 to 20 ms), falls in
-/// whichever frame of the run crosses the budget (the kill, or a tumbling frame).
+/// the game room straight at the level, with no loading scene, as --level does, and so the heap
+/// is settled at the end of the room's first frame (the game's own start does that).
 /// "flow": the loading scene, the main menu, play, a win, the wait panel, the next level, a
 /// restart, two more wins up to the world's win panel, and its next button.
 /// </summary>
@@ -44,7 +42,7 @@ public static class WindowRun
             var start = flow ? new GameOptions() : new GameOptions { StartLevel = Largest() };
             using var runtime = new Runtime(options);
             CompileRunMethods();
-            var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot, settleAfterFirstFrame: !flow);
+            var timer = new StepTimer(flow ? FlowSteps() : TumbleSteps(), screenshot);
             // The game's own start: the loading scene, or the game room at the chosen level.
             GameStart.Open(runtime, start);
             var exit = DesktopHost.Run(runtime, new DesktopHostOptions
@@ -149,7 +147,7 @@ public static class WindowRun
     private sealed record Step(string Name, float Seconds, Action<InputState>? Action = null, Func<bool>? Until = null, int CaptureAt = -1, bool Repeat = false);
 
     /// <summary>Runs the steps' actions on their first frame and times every frame.</summary>
-    private sealed class StepTimer(Step[] steps, string? screenshot, bool settleAfterFirstFrame)
+    private sealed class StepTimer(Step[] steps, string? screenshot)
     {
 
         private readonly List<double>[] times = [.. steps.Select(_ => new List<double>())];
@@ -217,7 +215,7 @@ public static class WindowRun
             Device.VSyncCount = 0;
             if (frames > 0 && step < steps.Length)
             {
-                // The frame that saved the screenshot (a PNG encode) or settled the heap is not timed.
+                // The frame that saved the screenshot (a PNG encode) is not timed.
                 if (!untimed)
                 {
                     times[step].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
@@ -237,11 +235,6 @@ public static class WindowRun
                 }
             }
             frames++;
-            if (frames == 2 && settleAfterFirstFrame)
-            {
-                StartupWarmup.SettleHeap();
-                untimed = true;
-            }
             inner?.Sample(state, frame);
             if (step >= steps.Length)
             {

@@ -30,7 +30,10 @@ public static class GameStart
         return null;
     }
 
-    /// <summary>Loads the first scene; false when it could not be opened (the log says why).</summary>
+    /// <summary>
+    /// Loads the first scene; false when it could not be opened (the log says why). A start at a
+    /// level settles the heap after the room's first frame, as the loading scene does before the menu.
+    /// </summary>
     public static bool Open(Runtime runtime, GameOptions options)
     {
         if (options.SampleScene != null)
@@ -41,6 +44,7 @@ public static class GameStart
             RunServices.Start();
             _ = Globals.instance;
             StartingLevel.Set(world, level);
+            runtime.GetSystem<FirstFrameHeapSettle>();
             return Load(runtime, SceneNames.GameRoom);
         }
         return Load(runtime, SceneNames.Loading);

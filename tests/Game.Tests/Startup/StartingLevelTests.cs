@@ -1,3 +1,5 @@
+using Flingshot;
+
 namespace Game.Tests.Startup;
 
 public sealed class StartingLevelTests : IDisposable
@@ -22,5 +24,23 @@ public sealed class StartingLevelTests : IDisposable
         Assert.Equal((1, 1), (UserPreferences.instance!.playerData.worldsCompleted, UserPreferences.instance.playerData.levelsCompleted));
         Assert.Equal(saved, File.ReadAllBytes(test.SaveFile));
         Assert.True(Log.Contains(StartingLevel.SaveLeftText));
+    }
+
+    [Fact]
+    public void AStartAtALevelSettlesTheHeapOnceAfterTheRoomsFirstFrame()
+    {
+        Assert.True(GameStart.Open(test.Runtime, new GameOptions { StartLevel = (2, 3) }));
+        var fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        test.Frames(1);
+
+        // The level that frame built, with every level parsed before it, is in the oldest generation.
+        var level = Objects.FindWithTag(GameController.LevelTag)!;
+        Assert.Equal("Level2_3(Clone)", level.Name);
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(level));
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections, "a full collection ran");
+        // Play goes on without another.
+        fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        test.Frames(10);
+        Assert.Equal(fullCollections, GC.CollectionCount(GC.MaxGeneration));
     }
 }
