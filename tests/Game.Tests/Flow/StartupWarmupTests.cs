@@ -1,3 +1,5 @@
+using LevelsFactory;
+
 namespace Game.Tests.Flow;
 
 /// <summary>The level played out of sight behind the loading screen, and what it leaves behind.</summary>
@@ -68,5 +70,40 @@ public sealed class StartupWarmupTests
 
         Assert.Equal("Level1_1(Clone)", Objects.FindWithTag(GameController.LevelTag)?.Name);
         Assert.Equal(reads, AssetFiles.Reads);
+    }
+
+    public static TheoryData<string, string> BrokenFirstLevels => new()
+    {
+        // a file that does not read, and one whose root is not the level's
+        { "{ \"name\": \"Level1_1\", ", "resources/Levels/Level1_1.json, line 1: malformed JSON: " },
+        { "{ \"name\": \"Level1_9\", \"tag\": \"Level\" }", "resources/Levels/Level1_1.json: its root object is 'Level1_9', tagged \"Level\", but a level's root must be named 'Level1_1'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFirstLevels))]
+    public void ABrokenFirstLevelIsLoggedOnceThroughTheLoadingSceneItsRehearsalAndTheRoom(string text, string warning)
+    {
+        using var assets = new AssetsCopy();
+        File.WriteAllText(assets.LevelFile("Level1_1"), text);
+        using var test = new TestRuntime(new RuntimeOptions { AssetsFolder = assets.Folder }, captureLog: true);
+        test.Runtime.LoadSceneNow(SceneNames.Loading);
+        test.Frames(2);
+        // As in a window: the first level is rehearsed behind the loading screen.
+        Objects.FindObjectOfType<LoadingSceneController>()!.StartSequence(StartupWarmup.RehearseFirstLevel());
+        test.Seconds(1.1f);
+        Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
+        Scenes.Load(SceneNames.GameRoom);
+        test.Frames(3);
+
+        var errors = Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith(warning, errors[0]);
+        Assert.Equal("Level 1_1 could not be read, so it cannot be played; the saved progress is kept.", errors[1]);
+        GameRoom.AssertInTheMainMenu();
+        // Templates cleared (F5) are read again, and the file is logged again.
+        var lines = Log.Lines.Count;
+        TemplateLibrary.Current.Clear();
+        LevelsBuilder.PreloadLevels();
+        Assert.Equal([errors[0]], Log.Lines.Skip(lines).Select(line => line.Text));
     }
 }
