@@ -35,8 +35,12 @@ public sealed class Transform
     // Leaves share one empty list, so a walk that reaches one touches nothing of its own.
     private static readonly List<Transform> NoChildren = [];
     private List<Transform> children = NoChildren;
+    private static int hierarchyChanges;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>Counts every change of a parent anywhere, so that what depends on the hierarchy knows when to look again.</summary>
+    internal static int HierarchyChanges => hierarchyChanges;
 
     public SceneObject SceneObject { get; }
 
@@ -219,6 +223,7 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         parent?.children.Remove(this);
+        Interlocked.Increment(ref hierarchyChanges);
         AncestorsCount(-observedInSubtree);
         parent = newParent;
         detached = false;
@@ -294,6 +299,7 @@ public sealed class Transform
     {
         if (!children.Remove(child))
             return;
+        Interlocked.Increment(ref hierarchyChanges);
         child.AncestorsCount(-child.observedInSubtree);
         child.detached = true;
     }
