@@ -36,10 +36,7 @@ public sealed class LimbSolver : Component
         var target = Flat(Goal.Transform.Position);
         // The joints are read without refreshing their matrices, as both turns below make them
         // stale again.
-        upper.LimbPose(end, out var upperPosition, out var middle, out var tip, out var upperScale);
-        var a = Flat(upperPosition);
-        var b = Flat(middle);
-        var c = Flat(tip);
+        upper.LimbPose(end, out var a, out var b, out var c, out var upperScale);
         var upperLength = Vector2.Distance(a, b);
         var lowerLength = Vector2.Distance(b, c);
         var toTarget = target - a;

@@ -337,7 +337,7 @@ public sealed class Transform
         {
             localToWorld = LocalMatrix(localScale);
             lossyScale = localScale;
-            planar = localRotation.X == 0f && localRotation.Y == 0f;
+            planar = TurnsAboutZ;
         }
         else
         {
@@ -351,36 +351,92 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// The world positions of a limb's joints (this transform, the end's parent below it and the
-    /// end) and this transform's <see cref="LossyScale"/>, as a refresh would make them, without
-    /// refreshing the three (their ancestors are refreshed): a limb solver reads them only to
-    /// turn this transform and the middle joint, which makes all three stale again.
+    /// The world positions in the x–y plane of a limb's joints (this transform, the end's parent
+    /// below it and the end) and this transform's <see cref="LossyScale"/>, as a refresh would
+    /// make them, without refreshing the three (their ancestors are refreshed): a limb solver
+    /// reads them only to turn this transform and the middle joint, which makes all three stale
+    /// again. A limb that only turns about z is worked out from the 2×2 products alone, the
+    /// end's position without its matrix.
     /// </summary>
-    internal void LimbPose(Transform end, out Vector3 upperPosition, out Vector3 middlePosition, out Vector3 endPosition, out Vector3 upperScale)
+    internal void LimbPose(Transform end, out Vector2 upperPosition, out Vector2 middlePosition, out Vector2 endPosition, out Vector3 upperScale)
     {
         var middle = end.parent;
         if (middle == null || middle.parent != this)
             throw new InvalidOperationException($"'{end.SceneObject.Name}' is not a grandchild of '{SceneObject.Name}'.");
-        Matrix4x4 upperWorld;
-        bool upperPlanar;
         if (parent == null)
         {
             Refresh();
-            upperWorld = localToWorld;
-            upperPlanar = planar;
             upperScale = lossyScale;
         }
         else
         {
             parent.Refresh();
-            upperPlanar = Peek(in parent.localToWorld, parent.planar, out upperWorld);
             upperScale = parent.lossyScale * localScale;
         }
-        var middlePlanar = middle.Peek(in upperWorld, upperPlanar, out var middleWorld);
-        end.Peek(in middleWorld, middlePlanar, out var endWorld);
-        upperPosition = upperWorld.Translation;
-        middlePosition = middleWorld.Translation;
-        endPosition = endWorld.Translation;
+        if ((parent?.planar ?? true) && TurnsAboutZ && middle.TurnsAboutZ && end.TurnsAboutZ)
+        {
+            var upperWorld = worldDirty ? PlanarUnder(Planar2D.Of(in parent!.localToWorld)) : Planar2D.Of(in localToWorld);
+            var middleWorld = middle.worldDirty ? middle.PlanarUnder(in upperWorld) : Planar2D.Of(in middle.localToWorld);
+            upperPosition = new Vector2(upperWorld.M41, upperWorld.M42);
+            middlePosition = new Vector2(middleWorld.M41, middleWorld.M42);
+            endPosition = end.worldDirty ? end.PositionUnder(in middleWorld) : new Vector2(end.localToWorld.M41, end.localToWorld.M42);
+            return;
+        }
+        Matrix4x4 upperMatrix;
+        bool upperPlanar;
+        if (parent == null)
+        {
+            upperMatrix = localToWorld;
+            upperPlanar = planar;
+        }
+        else
+        {
+            upperPlanar = Peek(in parent.localToWorld, parent.planar, out upperMatrix);
+        }
+        var middlePlanar = middle.Peek(in upperMatrix, upperPlanar, out var middleMatrix);
+        end.Peek(in middleMatrix, middlePlanar, out var endMatrix);
+        upperPosition = new Vector2(upperMatrix.M41, upperMatrix.M42);
+        middlePosition = new Vector2(middleMatrix.M41, middleMatrix.M42);
+        endPosition = new Vector2(endMatrix.M41, endMatrix.M42);
+    }
+
+    private bool TurnsAboutZ => localRotation.X == 0f && localRotation.Y == 0f;
+
+    // The x–y part of a world matrix that only turns about z and scales.
+    private readonly struct Planar2D(float m11, float m12, float m21, float m22, float m41, float m42)
+    {
+        public readonly float M11 = m11, M12 = m12, M21 = m21, M22 = m22, M41 = m41, M42 = m42;
+
+        public static Planar2D Of(ref readonly Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    // The x–y terms of the world matrix of a turn about z under a parent that only turns about z:
+    // the general product with its zero terms left out, each sum in the product's own order, so
+    // the result is the same to the bit (the zeros' signs aside).
+    private Planar2D PlanarUnder(in Planar2D p)
+    {
+        var zz = localRotation.Z * localRotation.Z;
+        var zw = localRotation.Z * localRotation.W;
+        var a11 = (1f - (2f * zz)) * localScale.X;
+        var a12 = (2f * zw) * localScale.X;
+        var a21 = (2f * -zw) * localScale.Y;
+        var a22 = (1f - (2f * zz)) * localScale.Y;
+        var position = PositionUnder(in p);
+        return new Planar2D(
+            float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11),
+            float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12),
+            float.MultiplyAddEstimate(a22, p.M21, a21 * p.M11),
+            float.MultiplyAddEstimate(a22, p.M22, a21 * p.M12),
+            position.X,
+            position.Y);
+    }
+
+    // The translation of the same product: all that a limb's end needs of its matrix.
+    private Vector2 PositionUnder(in Planar2D p)
+    {
+        var x = localPosition.X;
+        var y = localPosition.Y;
+        return new Vector2(float.MultiplyAddEstimate(y, p.M21, x * p.M11) + p.M41, float.MultiplyAddEstimate(y, p.M22, x * p.M12) + p.M42);
     }
 
     // The world matrix under a fresh parent's, the stored one while it is fresh; a clean
@@ -399,7 +455,7 @@ public sealed class Transform
     // Writes the world matrix under a parent's; tells whether it only turns about z and scales.
     private bool WorldUnder(ref readonly Matrix4x4 parentWorld, bool parentPlanar, ref Matrix4x4 world)
     {
-        var turnsAboutZ = parentPlanar && localRotation.X == 0f && localRotation.Y == 0f;
+        var turnsAboutZ = parentPlanar && TurnsAboutZ;
         if (turnsAboutZ)
             PlanarProduct(in parentWorld, ref world);
         else
@@ -407,33 +463,24 @@ public sealed class Transform
         return turnsAboutZ;
     }
 
-    // The world matrix of a turn about z under a parent that only turns about z: the general
-    // product with its zero terms left out, each sum in the product's own order, so the
-    // result is the same to the bit (the zeros' signs aside).
+    // The world matrix of a turn about z under a parent that only turns about z, to the bit.
     private void PlanarProduct(ref readonly Matrix4x4 p, ref Matrix4x4 m)
     {
-        var zz = localRotation.Z * localRotation.Z;
-        var zw = localRotation.Z * localRotation.W;
-        var a11 = (1f - (2f * zz)) * localScale.X;
-        var a12 = (2f * zw) * localScale.X;
-        var a21 = (2f * -zw) * localScale.Y;
-        var a22 = (1f - (2f * zz)) * localScale.Y;
-        var x = localPosition.X;
-        var y = localPosition.Y;
-        m.M11 = float.MultiplyAddEstimate(a12, p.M21, a11 * p.M11);
-        m.M12 = float.MultiplyAddEstimate(a12, p.M22, a11 * p.M12);
+        var w = PlanarUnder(Planar2D.Of(in p));
+        m.M11 = w.M11;
+        m.M12 = w.M12;
         m.M13 = 0f;
         m.M14 = 0f;
-        m.M21 = float.MultiplyAddEstimate(a22, p.M21, a21 * p.M11);
-        m.M22 = float.MultiplyAddEstimate(a22, p.M22, a21 * p.M12);
+        m.M21 = w.M21;
+        m.M22 = w.M22;
         m.M23 = 0f;
         m.M24 = 0f;
         m.M31 = 0f;
         m.M32 = 0f;
         m.M33 = localScale.Z * p.M33;
         m.M34 = 0f;
-        m.M41 = float.MultiplyAddEstimate(y, p.M21, x * p.M11) + p.M41;
-        m.M42 = float.MultiplyAddEstimate(y, p.M22, x * p.M12) + p.M42;
+        m.M41 = w.M41;
+        m.M42 = w.M42;
         m.M43 = (localPosition.Z * p.M33) + p.M43;
         m.M44 = 1f;
     }

@@ -77,6 +77,45 @@ public class LimbSolverTests
         }
     }
 
+    // A solve reads its joints without refreshing them: they are where a refresh puts them, to
+    // the bit, in a limb that only turns about z (worked out in two dimensions) and in one under
+    // a root turned about y, with every joint stale, the lower two only, or none.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJointsASolveReadsAreWhereARefreshPutsThem(bool rootTurnsAboutY)
+    {
+        using var test = new TestRuntime();
+        var rng = new Random(5);
+        float Between(float low, float high) => low + ((float)rng.NextDouble() * (high - low));
+        var root = new SceneObject("Enemy").Transform;
+        var upper = Bone("ArmL", root, new Vector3(0.3f, 0.7f, 0f));
+        var lower = Bone("ForearmL", upper, new Vector3(0.9f, 0.1f, 0f));
+        var hand = Bone("HandL", lower, new Vector3(0.8f, -0.2f, 0.1f));
+        for (var round = 0; round < 30; round++)
+        {
+            root.SetLocalPositionAndRotation(new Vector3(Between(-3f, 3f), Between(-3f, 3f), 0f), Rotations.FromEuler(new Vector3(0f, rootTurnsAboutY ? 180f : 0f, Between(-180f, 180f))));
+            root.LocalScale = new Vector3(Between(0.5f, 2f) * (round % 2 == 0 ? -1f : 1f), Between(0.5f, 2f), 1f);
+            upper.LocalRotation = Rotations.FromZ(Between(-180f, 180f));
+            upper.LocalScale = new Vector3(Between(0.5f, 2f), Between(0.5f, 2f), 1f);
+            if (round % 3 == 1)
+                _ = upper.LocalToWorld;
+            lower.LocalRotation = Rotations.FromZ(Between(-180f, 180f));
+            lower.LocalScale = new Vector3(Between(0.5f, 2f), Between(-2f, -0.5f), 1f);
+            if (round % 3 == 2)
+                _ = hand.LocalToWorld;
+
+            upper.LimbPose(hand, out var upperPosition, out var middlePosition, out var endPosition, out var upperScale);
+
+            Assert.Equal(Flat(upper.Position), upperPosition);
+            Assert.Equal(Flat(lower.Position), middlePosition);
+            Assert.Equal(Flat(hand.Position), endPosition);
+            Assert.Equal(upper.LossyScale, upperScale);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     private static Transform Bone(string name, Transform? parent, Vector3 localPosition)
     {
         var bone = new SceneObject(name);
