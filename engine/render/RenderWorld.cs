@@ -7,6 +7,9 @@ namespace Engine;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
+    private const int RendererLead = 16;
+    private const int TransformLead = 8;
+
     private readonly List<Renderer> renderers = [];
     private Camera? mainCamera;
     private int nextSequence;
@@ -54,12 +57,27 @@ public sealed class RenderWorld : EngineSystem
         if (camera != null)
         {
             var view = camera.ViewFor(screenWidth, screenHeight);
-            for (var i = 0; i < renderers.Count; i++)
+            var count = renderers.Count;
+            for (var i = 0; i < count; i++)
+            {
+                WarmAhead(i, count);
                 DrawGuarded(renderers[i], view);
+            }
         }
         Overlay?.Draw(DrawList, screenWidth, screenHeight);
         DrawList.Sort();
         return DrawList;
+    }
+
+    // A large level's renderers and their transforms come from memory rather than the cache:
+    // a renderer is asked for sixteen places ahead and its transform (the pose the draw reads)
+    // eight ahead, when the renderer itself has arrived.
+    private void WarmAhead(int index, int count)
+    {
+        if (index + RendererLead < count)
+            CacheHint.Warm(renderers[index + RendererLead], lines: 2);
+        if (index + TransformLead < count)
+            CacheHint.Warm(renderers[index + TransformLead].Transform, lines: 3);
     }
 
     // A renderer that fails to draw is logged once and dropped from the list, so one bad
