@@ -32,9 +32,13 @@ public sealed class Transform
     // Taken out of its parent's children as it is destroyed: its counts no longer reach up.
     private bool detached;
     private Transform? parent;
-    // Leaves share one empty list, so a walk that reaches one touches nothing of its own.
-    private static readonly List<Transform> NoChildren = [];
-    private List<Transform> children = NoChildren;
+    // The children in order, in an array of the transform's own (a write's walk reads no list
+    // object on the way); leaves share one empty array, so a walk that reaches one touches
+    // nothing of its own. The list view comes with the first child, as a list would.
+    private static readonly Transform[] NoChildren = [];
+    private Transform[] children = NoChildren;
+    private int childCount;
+    private ChildList? childList;
     private static int hierarchyChanges;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -46,11 +50,11 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => childList ?? (IReadOnlyList<Transform>)NoChildren;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (uint)index < (uint)childCount ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), $"'{SceneObject.Name}' has {childCount} children.");
 
     /// <summary>
     /// Mirrors this transform's pose elsewhere; told of writes while <see cref="Observed"/> is
@@ -222,7 +226,7 @@ public sealed class Transform
         var worldPosition = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         Interlocked.Increment(ref hierarchyChanges);
         AncestorsCount(-observedInSubtree);
         parent = newParent;
@@ -246,8 +250,9 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            for (var i = 0; i < current.childCount; i++)
             {
+                var child = current.children[i];
                 if (child.SceneObject.Name == part)
                 {
                     next = child;
@@ -261,7 +266,7 @@ public sealed class Transform
         return current;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parent == null ? 0 : Array.IndexOf(parent.children, this, 0, parent.childCount);
 
     /// <summary>
     /// Sets the world pose from a physics write-back: descendants follow (the body marks itself
@@ -290,14 +295,26 @@ public sealed class Transform
 
     private void AddChild(Transform child)
     {
-        if (children == NoChildren)
-            children = [];
-        children.Add(child);
+        childList ??= new ChildList(this);
+        if (childCount == children.Length)
+            Array.Resize(ref children, Math.Max(4, childCount * 2));
+        children[childCount++] = child;
+    }
+
+    private bool RemoveChild(Transform child)
+    {
+        var index = Array.IndexOf(children, child, 0, childCount);
+        if (index < 0)
+            return false;
+        childCount--;
+        Array.Copy(children, index + 1, children, index, childCount - index);
+        children[childCount] = null!;
+        return true;
     }
 
     internal void DetachChild(Transform child)
     {
-        if (!children.Remove(child))
+        if (!RemoveChild(child))
             return;
         Interlocked.Increment(ref hierarchyChanges);
         child.AncestorsCount(-child.observedInSubtree);
@@ -321,7 +338,7 @@ public sealed class Transform
         worldDirty = true;
         if (observed)
             Observer!.TransformChanged();
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < childCount; i++)
         {
             var child = children[i];
             if (!child.worldDirty || child.observedInSubtree > 0)
@@ -513,4 +530,20 @@ public sealed class Transform
     private static float Uncollapsed(float scale) => MathF.Abs(scale) < CollapsedScale ? 1f : scale;
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    // The children as a list that follows the transform's own.
+    private sealed class ChildList(Transform owner) : IReadOnlyList<Transform>
+    {
+        public int Count => owner.childCount;
+
+        public Transform this[int index] => owner.GetChild(index);
+
+        public IEnumerator<Transform> GetEnumerator()
+        {
+            for (var i = 0; i < owner.childCount; i++)
+                yield return owner.children[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

@@ -82,6 +82,41 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
 
+    // Children keep the order they came in as others leave from the middle and the end, and
+    // the list handed out before follows them; a moved child stops following its old parent.
+    [Fact]
+    public void ChildrenKeepTheirOrderAsSomeLeaveAndMoreArrive()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var children = new List<Transform>();
+        for (var i = 0; i < 6; i++)
+        {
+            var child = new SceneObject($"c{i}").Transform;
+            child.SetParent(parent);
+            children.Add(child);
+        }
+        var view = parent.Children;
+        var other = new SceneObject("other").Transform;
+
+        children[1].SetParent(other);
+        Objects.DestroyImmediate(children[5].SceneObject);
+        Objects.DestroyImmediate(children[3].SceneObject);
+        var late = new SceneObject("late").Transform;
+        late.SetParent(parent);
+        other.Position = new Vector3(4f, 0f, 0f);
+
+        Assert.Equal(["c0", "c2", "c4", "late"], view.Select(t => t.SceneObject.Name));
+        Assert.Equal(4, parent.ChildCount);
+        Assert.Equal([0, 1, 2, 3], new[] { children[0], children[2], children[4], late }.Select(t => t.GetSiblingIndex()));
+        Assert.Same(late, parent.GetChild(3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(4));
+        Assert.Same(children[4], parent.Find("c4"));
+        Assert.Null(parent.Find("c1"));
+        Assert.Equal(["c1"], other.Children.Select(t => t.SceneObject.Name));
+        Near(new Vector3(4f, 0f, 0f), children[1].Position);
+        Assert.Empty(late.Children);
+    }
+
     [Fact]
     public void SettingWorldRotationSetsTheLocalRelativeToTheParent()
     {
