@@ -9,7 +9,9 @@ namespace Engine;
 /// does not wait for the JIT; the loading scene's wait covers it. A generic type or method is
 /// compiled over a reference type its constraints allow (the code that every reference type
 /// shares, e.g. GetComponentInChildren of any component); its value-type instantiations are
-/// compiled where they are first used. A method the runtime cannot prepare ahead is passed over.
+/// compiled where they are first used, but for the generic types the code's fields are declared
+/// with (a list of structs, a dictionary keyed by a tuple), whose code is made for exactly those
+/// arguments after everything else. A method the runtime cannot prepare ahead is passed over.
 /// </summary>
 internal static class CodeWarmup
 {
@@ -25,8 +27,54 @@ internal static class CodeWarmup
 
     private static void Prepare(Assembly[] assemblies)
     {
-        foreach (var assembly in assemblies)
-            PrepareTypes(TypesOf(assembly));
+        var types = assemblies.Select(TypesOf).ToArray();
+        foreach (var assemblyTypes in types)
+            PrepareTypes(assemblyTypes);
+        PrepareTypes(FieldInstantiations(types.SelectMany(assemblyTypes => assemblyTypes)));
+    }
+
+    /// <summary>
+    /// The constructed generic types that the given types' fields are declared with (their
+    /// arguments' too) that are value types or have a value-type argument, with the nested types
+    /// of each made over the same arguments (a list's enumerator, a dictionary's nodes).
+    /// </summary>
+    internal static HashSet<Type> FieldInstantiations(IEnumerable<Type> types)
+    {
+        var found = new HashSet<Type>();
+        foreach (var type in types)
+        {
+            FieldInfo[] fields;
+            try
+            {
+                fields = type.GetFields(Declared);
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException)
+            {
+                continue;
+            }
+            foreach (var field in fields)
+                AddInstantiations(field.FieldType, found);
+        }
+        return found;
+    }
+
+    private static void AddInstantiations(Type type, HashSet<Type> found)
+    {
+        while (type.HasElementType)
+            type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters)
+            return;
+        var arguments = type.GenericTypeArguments;
+        if ((type.IsValueType || arguments.Any(argument => argument.IsValueType)) && found.Add(type))
+        {
+            foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == arguments.Length && Made(nested, arguments) is { } made)
+                    found.Add(made);
+            }
+        }
+        foreach (var argument in arguments)
+            AddInstantiations(argument, found);
     }
 
     /// <summary>Compiles the methods of the given types now, on the calling thread.</summary>
@@ -63,12 +111,28 @@ internal static class CodeWarmup
         {
             // The instantiation lists the type's own arguments, then the method's.
             RuntimeTypeHandle[] instantiation = [.. type.GenericTypeArguments.Select(t => t.TypeHandle), .. ArgumentsOf(method).Select(t => t.TypeHandle)];
+            // A method reached only through an interface (an iterator's MoveNext, a listener's
+            // handler) has no entry point until its first call, and preparing it before that
+            // compiles nothing; asking for its entry point first makes the preparation take.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation.Length == 0 ? null : instantiation);
         }
         catch (Exception)
         {
             // Compiling ahead only saves time: a method that cannot be prepared (an entry point
             // for native callers, a missing dependency) is compiled when it is first called.
+        }
+    }
+
+    private static Type? Made(Type definition, Type[] arguments)
+    {
+        try
+        {
+            return definition.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null;
         }
     }
 
