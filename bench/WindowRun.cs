@@ -17,7 +17,8 @@ namespace Flingshot.Bench;
 /// the game room straight at the level, with no loading scene, as --level does, and so the heap
 /// is settled at the end of the room's first frame (the game's own start does that).
 /// "flow": the loading scene, the main menu, play, a win, the wait panel, the next level, a
-/// restart, two more wins up to the world's win panel, and its next button.
+/// restart, two more wins up to the world's win panel, its next button, and a loss (a hostage
+/// killed) up to the fail panel.
 /// </summary>
 public static class WindowRun
 {
@@ -103,12 +104,16 @@ public static class WindowRun
         new("win, next level", 0.5f, KillEnemies, LevelChanged),
         new("win on to the world's last level: win panel", 1.5f, KillEachNewLevel, () => Objects.FindObjectOfType<WinPanel>() != null, Repeat: true),
         new("win panel next: the next world", 0.5f, _ => Objects.FindObjectOfType<WinPanel>()?.NextLevel(), () => Level().Length > 0),
+        new("loss: a hostage killed, fail panel", 0f, KillHostagesOnce, () => Objects.FindObjectOfType<FailPanel>() != null, Repeat: true),
+        new("fail panel", 1f),
     ];
 
     // The level shown when the current step began.
     private static string levelAtStepStart = "";
 
     private static string killedIn = "";
+
+    private static string hostagesKilledIn = "";
 
     private static bool LevelChanged() => Level().Length > 0 && Level() != levelAtStepStart;
 
@@ -122,10 +127,29 @@ public static class WindowRun
             enemy.DeathOnExplosion();
     }
 
-    // Once a level: its enemies die as soon as it is shown.
+    private static void KillHostagesOnce(InputState state)
+    {
+        if (LevelRead() is not { Length: > 0 } level || level == hostagesKilledIn)
+            return;
+        hostagesKilledIn = level;
+        KillHostages(state);
+    }
+
+    private static void KillHostages(InputState state)
+    {
+        foreach (var hostage in Objects.FindObjectsOfType<Hostage>())
+            hostage.DeathOnExplosion();
+    }
+
+    // The level on screen once the level controller has taken it up: kills reported before that
+    // count for the level before.
+    private static string LevelRead() =>
+        Objects.FindObjectOfType<LevelController>()?.ReadLevelName is { } read && read == Objects.FindWithTag("Level")?.Name ? Level() : "";
+
+    // Once a level: its enemies die as soon as it is taken up.
     private static void KillEachNewLevel(InputState state)
     {
-        if (Level() is not { Length: > 0 } level || level == killedIn)
+        if (LevelRead() is not { Length: > 0 } level || level == killedIn)
             return;
         killedIn = level;
         KillEnemies(state);
@@ -134,8 +158,7 @@ public static class WindowRun
     private static void KillEveryone(InputState state)
     {
         Objects.FindWithTag("Player")?.GetComponent<RigidBody>()?.Velocity = new System.Numerics.Vector2(6f, 9f);
-        foreach (var hostage in Objects.FindObjectsOfType<Hostage>())
-            hostage.DeathOnExplosion();
+        KillHostages(state);
         KillEnemies(state);
     }
 
@@ -175,9 +198,9 @@ public static class WindowRun
 
         public void Print(TextWriter output, string title)
         {
-            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); for the slowest frame, the processor time of the game's thread in it, what the JIT took of that, and the garbage collector's pauses in it; cpu: the process's processor time a frame, all threads (the GL rasteriser's too)");
-            output.WriteLine("| step | frames | median | p99 | max | max at frame | its game thread cpu | JIT in it | GC pause in it | cpu median |");
-            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            output.WriteLine($"# {title}: frame wall time in ms (frame rate free); for the slowest frame, the processor time of the game's thread in it, what the JIT took of that, and the garbage collector's pauses in it; cpu: the process's processor time a frame, all threads (the GL rasteriser's too); and the JIT of the game's thread over all the step's frames");
+            output.WriteLine("| step | frames | median | p99 | max | max at frame | its game thread cpu | JIT in it | GC pause in it | cpu median | JIT in the step |");
+            output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var all = new List<double>();
             var allCpu = new List<double>();
             var start = 0;
@@ -190,11 +213,11 @@ public static class WindowRun
                 allCpu.AddRange(cpuTimes[i]);
                 var max = list.Max();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {threadTimes[i][list.IndexOf(max)]:F2} | {jitTimes[i][list.IndexOf(max)]:F2} | {pauseTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} |"));
+                    $"| {steps[i].Name} | {list.Count} | {Percentile(list, 0.5):F2} | {Percentile(list, 0.99):F2} | {max:F2} | {start + list.IndexOf(max) + 1} | {threadTimes[i][list.IndexOf(max)]:F2} | {jitTimes[i][list.IndexOf(max)]:F2} | {pauseTimes[i][list.IndexOf(max)]:F2} | {Percentile(cpuTimes[i], 0.5):F2} | {jitTimes[i].Sum():F2} |"));
                 start += list.Count;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | | | {Percentile(allCpu[1..], 0.5):F2} |"));
+                $"| all but the first frame | {all.Count - 1} | {Percentile(all[1..], 0.5):F2} | {Percentile(all[1..], 0.99):F2} | {all[1..].Max():F2} | | | | | {Percentile(allCpu[1..], 0.5):F2} | |"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {all[0]:F1} ms"));
         }
 
