@@ -19,12 +19,13 @@ public sealed class AnimatorSystem : EngineSystem
     private int listChanges;
     private int scheduledListChanges = -1;
     private int scheduledHierarchy = -1;
+    private bool scheduleStale;
 
     public int AnimatorCount => animators.Count;
 
     protected internal override void AfterUpdate()
     {
-        if (scheduledListChanges != listChanges || scheduledHierarchy != Transform.HierarchyChanges)
+        if (scheduleStale || scheduledListChanges != listChanges || scheduledHierarchy != Transform.HierarchyChanges)
             BuildSchedule();
         var deltaTime = Runtime.Clock.deltaTime;
         var next = 0;
@@ -45,7 +46,7 @@ public sealed class AnimatorSystem : EngineSystem
             if (inOrder)
                 inOrder = SolveAfter(i, ref next);
         }
-        FinishSolves(next, inOrder);
+        FinishSolves(next);
     }
 
     // Solves the scheduled solvers due after this animator; false once the schedule no longer
@@ -59,7 +60,10 @@ public sealed class AnimatorSystem : EngineSystem
                 return false;
             var entry = schedule[next];
             if (entry.Solver.Goal != entry.Goal || entry.Solver.Effector != entry.Effector)
+            {
+                scheduleStale = true;
                 return false;
+            }
             entry.Solver.Solve();
             next++;
         }
@@ -67,10 +71,11 @@ public sealed class AnimatorSystem : EngineSystem
     }
 
     // The solves not made yet, in the solvers' order. While the lists are as scheduled they are
-    // the schedule's rest; otherwise every listed solver not solved already in this pass.
-    private void FinishSolves(int next, bool inOrder)
+    // the schedule's rest; otherwise (a solver or an animator came or went during the pass)
+    // every listed solver not solved already in this pass.
+    private void FinishSolves(int next)
     {
-        if (inOrder || scheduledListChanges == listChanges)
+        if (scheduledListChanges == listChanges)
         {
             for (var i = next; i < schedule.Count; i++)
                 schedule[i].Solver.Solve();
@@ -106,6 +111,7 @@ public sealed class AnimatorSystem : EngineSystem
         }
         scheduledListChanges = listChanges;
         scheduledHierarchy = Transform.HierarchyChanges;
+        scheduleStale = false;
     }
 
     // The latest animator on this transform or one above it: an animator poses, switches on

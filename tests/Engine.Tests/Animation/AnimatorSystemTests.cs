@@ -4,13 +4,15 @@ namespace Engine.Tests;
 
 public class AnimatorSystemTests
 {
-    // Each character's clip swings its arm and moves its goal, every frame.
+    // Each character's clip swings its arm and moves its goal, every frame, and switches on its
+    // helper (where it has one) a quarter second in.
     private const string Controller = """
         {
           "layers": [{"name": "Base", "default": "Sway", "states": [{"name": "Sway", "clip": "sway"}]}],
           "clips": {
             "sway": {"length": 1, "curves": [
               {"path": "Arm", "property": "rotation", "keys": [[0, 0], [0.5, 40], [1, 0]]},
+              {"path": "Helper", "property": "active", "keys": [[0, 0], [0.25, 1]], "interpolation": "step"},
               {"path": "Goal", "property": "position", "keys": [[0, 1.5, 0.5], [0.5, 0.5, 1.5], [1, 1.5, 0.5]]}
             ]}
           }
@@ -77,6 +79,34 @@ public class AnimatorSystemTests
         var goal = Child("Goal", root.Transform, new Vector3(0f, 4f, 0f)).SceneObject.AddComponent<IkGoal>();
         root.AddComponent<Animator>().Controller = AnimatorController.Load("sway");
         return (hand, goal);
+    }
+
+    // The clip switches on, part way through the pass, the object that holds a limb's solver:
+    // the solver joins the pass and the hand is on the goal in that very frame.
+    [Fact]
+    public void ASolverSwitchedOnByAnAnimatorSolvesInTheSameFrame()
+    {
+        using var assets = new TestAssets();
+        assets.File("animations/sway.json", Controller);
+        using var test = new TestRuntime(assets.Options);
+        var other = Character("Other");
+        var (hand, goal) = Character("Holder");
+        other.Hand.SceneObject.AddComponent<LimbSolver>().Goal = other.Goal;
+        var helper = Child("Helper", hand.Parent!.Parent!.Parent!, Vector3.Zero).SceneObject;
+        helper.SetActive(false);
+        var solver = helper.AddComponent<LimbSolver>();
+        solver.Effector = hand;
+        solver.Goal = goal;
+
+        var switchedOn = false;
+        for (var frame = 0; frame < 30 && !switchedOn; frame++)
+        {
+            test.Frames(1);
+            switchedOn = helper.ActiveInHierarchy;
+            Assert.Equal(switchedOn, Vector3.Distance(hand.Position, goal.Transform.Position) < 1e-3f);
+            Assert.True(Vector3.Distance(other.Hand.Position, other.Goal.Transform.Position) < 1e-3f, $"frame {frame}: the other hand is off its goal");
+        }
+        Assert.True(switchedOn);
     }
 
     private static Transform Child(string name, Transform parent, Vector3 localPosition)
