@@ -24,8 +24,10 @@ public sealed class AnimationCurve
     // Every key holds the same value (an IK goal held in place): no key lookup is needed.
     private readonly bool constant;
 
-    // A constant rotation's turn, made once instead of from its degrees every frame.
+    // A constant rotation's turn, made once instead of from its degrees every frame, and the
+    // unit rotation a transform stores when given it.
     private readonly Quaternion constantTurn;
+    private readonly Quaternion heldRotation;
 
     public AnimationCurve(string path, AnimatedProperty property, float[] times, Vector4[] values, Sprite?[]? sprites, bool step, int components)
     {
@@ -40,7 +42,10 @@ public sealed class AnimationCurve
         Components = components;
         constant = values.Length > 0 && Array.TrueForAll(values, v => SameBits(v, values[0]));
         if (constant && property == AnimatedProperty.Rotation)
+        {
             constantTurn = Rotations.FromZ(values[0].X);
+            heldRotation = Quaternion.Normalize(constantTurn);
+        }
     }
 
     public string Path { get; }
@@ -71,6 +76,12 @@ public sealed class AnimationCurve
 
     /// <summary>A rotation curve's turn about z at a time, from a remembered key.</summary>
     internal Quaternion TurnAt(float time, ref int key) => constant ? constantTurn : Rotations.FromZ(Evaluate(time, ref key).X);
+
+    /// <summary>
+    /// A constant rotation curve whose turn a transform's rotation already is: writing it would
+    /// change nothing, so it need not be made unit again.
+    /// </summary>
+    internal bool Holds(Quaternion rotation) => constant && Property == AnimatedProperty.Rotation && rotation == heldRotation;
 
     public Sprite? SpriteAt(float time) => Sprites?[Math.Max(0, KeyBefore(time))];
 

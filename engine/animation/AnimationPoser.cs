@@ -45,7 +45,8 @@ internal sealed class AnimationPoser
                 transform.LocalPosition = Keyed(curve, time, transform.LocalPosition, ref target.Key);
                 break;
             case AnimatedProperty.Rotation:
-                transform.LocalRotation = curve.TurnAt(time, ref target.Key);
+                if (!curve.Holds(transform.LocalRotation))
+                    transform.LocalRotation = curve.TurnAt(time, ref target.Key);
                 break;
             case AnimatedProperty.Scale:
                 transform.LocalScale = Keyed(curve, time, transform.LocalScale, ref target.Key);

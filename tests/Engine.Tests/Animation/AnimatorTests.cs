@@ -38,7 +38,7 @@ public class AnimatorTests
               {"path": "Hat", "property": "active", "keys": [[0, 1], [0.5, 0]]}
             ]},
             "throw": {"length": 0.5, "curves": [{"path": "Body", "property": "scale", "keys": [[0, 1, 1], [0.5, 2, 3]]}]},
-            "fall": {"length": 1}
+            "fall": {"length": 1, "curves": [{"path": "Hat", "property": "rotation", "keys": [[0, 30], [1, 30]]}]}
           }
         }
         """;
@@ -204,6 +204,26 @@ public class AnimatorTests
         Assert.Equal(headAngle, Rotations.ZDegrees(head.LocalRotation), 3);
         Assert.Equal(red, head.SceneObject.GetComponent<SpriteRenderer>()!.Color.R, 4);
         Assert.Equal(hatShown, root.Transform.Find("Hat")!.SceneObject.ActiveSelf);
+    }
+
+    // A turn every key of which is the same is written only where the bone does not hold it
+    // already: one that other code turned between frames is put back, as the setter stores it.
+    [Fact]
+    public void AHeldTurnPutsBackABoneThatOtherCodeTurned()
+    {
+        using var assets = new TestAssets();
+        assets.File("animations/hero.json", Controller);
+        using var test = new TestRuntime(assets.Options);
+        var (_, _, root) = Rig();
+        var hat = root.Transform.Find("Hat")!;
+        var held = Quaternion.Normalize(Rotations.FromZ(30f));
+
+        test.Frames(1);
+        Assert.Equal(held, hat.LocalRotation);
+        hat.LocalRotation = Rotations.FromZ(-50f);
+        test.Frames(1);
+
+        Assert.Equal(held, hat.LocalRotation);
     }
 
     [Fact]
