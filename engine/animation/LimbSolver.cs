@@ -37,10 +37,10 @@ public sealed class LimbSolver : Component
         // The joints are read without refreshing their matrices, as both turns below make them
         // stale again.
         upper.LimbPose(end, out var a, out var b, out var c, out var upperScale);
-        var upperLength = Vector2.Distance(a, b);
-        var lowerLength = Vector2.Distance(b, c);
+        var upperLength = Length(b - a);
+        var lowerLength = Length(c - b);
         var toTarget = target - a;
-        var distance = toTarget.Length();
+        var distance = Length(toTarget);
         if (upperLength < 1e-5f || lowerLength < 1e-5f || distance < 1e-5f)
             return;
         var upperMirrored = Mirrored(upperScale);
@@ -57,7 +57,7 @@ public sealed class LimbSolver : Component
         c = a + Rotate(c - a, swing);
         var fromEnd = NonZero(c - b);
         var toGoal = NonZero(target - b);
-        Turn(lower, fromEnd, toGoal, MathF.Sqrt(fromEnd.LengthSquared() * toGoal.LengthSquared()), upperMirrored);
+        Turn(lower, fromEnd, toGoal, MathF.Sqrt(LengthSquared(fromEnd) * LengthSquared(toGoal)), upperMirrored);
     }
 
     // Turns a bone in world space from one direction to another by the weight; the directions
@@ -66,7 +66,7 @@ public sealed class LimbSolver : Component
     // local turn.
     private Vector2 Turn(Transform bone, Vector2 from, Vector2 to, float lengths, bool parentMirrored)
     {
-        var turn = new Vector2(Vector2.Dot(from, to), (from.X * to.Y) - (from.Y * to.X));
+        var turn = new Vector2(Dot(from, to), (from.X * to.Y) - (from.Y * to.X));
         if (Weight < 1f)
         {
             var (sine, cosine) = MathF.SinCos(MathF.Atan2(turn.Y, turn.X) * Weight);
@@ -85,11 +85,19 @@ public sealed class LimbSolver : Component
     private static Quaternion AboutZ(Vector2 turn, float length, Quaternion q)
     {
         var half = new Vector2(length + turn.X, turn.Y);
-        if (half.LengthSquared() < 1e-12f * length * length)
+        if (LengthSquared(half) < 1e-12f * length * length)
             half = new Vector2(0f, 1f);
         var (z, w) = (half.Y, half.X);
         return new Quaternion((q.X * w) - (z * q.Y), (q.Y * w) + (z * q.X), (z * q.W) + (q.Z * w), (w * q.W) - (z * q.Z));
     }
+
+    // Dot products and lengths from the components, as the vector library's own give them (its
+    // dot product adds the two unused lanes' +0 last) without its slow packed instruction.
+    private static float Dot(Vector2 u, Vector2 v) => (u.X * v.X) + (u.Y * v.Y) + 0f;
+
+    private static float LengthSquared(Vector2 v) => (v.X * v.X) + (v.Y * v.Y);
+
+    private static float Length(Vector2 v) => MathF.Sqrt(LengthSquared(v));
 
     private static bool Mirrored(Vector3 scale) => scale.X * scale.Y < 0f;
 
