@@ -12,6 +12,19 @@ public sealed class TextLabel : Component, ITextSource
 
     public TextAlignment Alignment = TextAlignment.Center;
 
+    /// <summary>A rim drawn around the glyphs, so light text reads over light art; clear draws none.</summary>
+    public Color OutlineColor = Color.Clear;
+
+    /// <summary>The rim's width in canvas units.</summary>
+    public float OutlineWidth = 3f;
+
+    // The eight ways the rim's copies are moved, diagonals shortened to keep the rim round.
+    private static readonly System.Numerics.Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     string ITextSource.Text => Text ?? "";
 
     float ITextSource.PixelSize => DrawnPixelSize;
@@ -28,6 +41,16 @@ public sealed class TextLabel : Component, ITextSource
         DrawnPixelSize = FontSize * MathF.Abs(placement.Scale.Y) * screen.ScaleFactor;
         var min = placement.CanvasMin;
         var max = placement.CanvasMax;
-        list.Text(this, screen.ToScreen(new System.Numerics.Vector2(min.X, max.Y)), screen.ToScreen(new System.Numerics.Vector2(max.X, min.Y)), Rgba.From(Color));
+        var topLeft = screen.ToScreen(new System.Numerics.Vector2(min.X, max.Y));
+        var bottomRight = screen.ToScreen(new System.Numerics.Vector2(max.X, min.Y));
+        if (OutlineColor.A > 0f && OutlineWidth > 0f)
+        {
+            // Copies in the rim's colour, moved a rim's width each way, under the text itself.
+            var width = OutlineWidth * MathF.Abs(placement.Scale.Y) * screen.ScaleFactor;
+            var rim = Rgba.From(OutlineColor with { A = OutlineColor.A * Color.A });
+            foreach (var direction in OutlineDirections)
+                list.Text(this, topLeft + (direction * width), bottomRight + (direction * width), rim);
+        }
+        list.Text(this, topLeft, bottomRight, Rgba.From(Color));
     }
 }

@@ -225,6 +225,35 @@ public class InterfaceTests
     }
 
     // A canvas scaled from 1080×1920 with one centred 100×100 child.
+    [Fact]
+    public void AnOutlinedLabelDrawsItsRimEightWaysUnderTheTextAndAPlainOneOnlyTheText()
+    {
+        using var test = new TestRuntime();
+        var (_, rect) = Panel(out _);
+        rect.SizeDelta = new Vector2(400f, 80f);
+        var label = rect.SceneObject.AddComponent<TextLabel>();
+        label.Text = "Flingshot 2-1";
+        label.Color = Color.White.WithAlpha(0.5f);
+
+        var plain = test.Runtime.GetSystem<RenderWorld>().Build(540, 960);
+        Assert.Equal(1, plain.ItemCount);
+        var textCorner = plain.VerticesOf(plain.ItemAt(0))[0].Position;
+
+        label.OutlineColor = new Color(0f, 0f, 0.2f, 0.8f);
+        label.OutlineWidth = 4f;
+        var outlined = test.Runtime.GetSystem<RenderWorld>().Build(540, 960);
+
+        Assert.Equal(9, outlined.ItemCount);
+        var rims = Enumerable.Range(0, 8).Select(i => outlined.VerticesOf(outlined.ItemAt(i))[0]).ToList();
+        // 4 canvas units at a 0.5 scale: each copy two pixels from the text, one way each, fading with the text.
+        Assert.All(rims, rim => Assert.Equal(2f, Vector2.Distance(rim.Position, textCorner), 3));
+        Assert.Equal(8, rims.Select(rim => (MathF.Round(rim.Position.X - textCorner.X), MathF.Round(rim.Position.Y - textCorner.Y))).Distinct().Count());
+        Assert.All(rims, rim => Assert.Equal(Rgba.From(new Color(0f, 0f, 0.2f, 0.4f)), rim.Color));
+        var text = outlined.VerticesOf(outlined.ItemAt(8))[0];
+        Assert.Equal((textCorner, Rgba.From(label.Color)), (text.Position, text.Color));
+        Assert.All(Enumerable.Range(0, 9), i => Assert.Same(label, outlined.ItemAt(i).Text));
+    }
+
     private static (Canvas Canvas, RectTransform Child) Panel(out SceneObject root)
     {
         root = new SceneObject("UI_GameRoomUI");
