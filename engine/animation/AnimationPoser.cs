@@ -20,8 +20,9 @@ internal sealed class AnimationPoser
             found = new CurveTarget[clip.Curves.Count];
             for (var i = 0; i < found.Length; i++)
             {
-                var path = clip.Curves[i].Path;
-                found[i].Transform = path.Length == 0 ? root : root.Find(path);
+                var curve = clip.Curves[i];
+                found[i].Curve = curve;
+                found[i].Transform = curve.Path.Length == 0 ? root : root.Find(curve.Path);
             }
             targets[clip] = found;
         }
@@ -32,7 +33,7 @@ internal sealed class AnimationPoser
             ref var target = ref found[i];
             if (target.Transform == null || target.Transform.SceneObject.IsDestroyed)
                 continue;
-            Apply(ref target, clip.Curves[i], time);
+            Apply(ref target, target.Curve, time);
         }
     }
 
@@ -84,8 +85,10 @@ internal sealed class AnimationPoser
         return new Vector3(v.X, v.Y, curve.Components >= 3 ? v.Z : current.Z);
     }
 
+    // The curve is kept with its object, so a frame reads neither through the clip's list.
     private struct CurveTarget
     {
+        public AnimationCurve Curve;
         public Transform? Transform;
         public SpriteRenderer? Renderer;
         public int Key;

@@ -11,6 +11,8 @@ public sealed class Animator : Component
 
     private AnimatorController? initialisedFor;
     private LayerPlayback[] layers = [];
+    // Each layer's transitions, kept as arrays so a frame does not read them through the layer's list.
+    private AnimatorTransition[][] transitions = [];
     private float[] values = [];
     private readonly AnimationPoser poser = new();
     private HashSet<string>? warned;
@@ -87,28 +89,26 @@ public sealed class Animator : Component
     {
         if (!Ready())
             return;
-        var controller = Controller!;
         for (var l = 0; l < layers.Length; l++)
         {
             ref var playback = ref layers[l];
-            var layer = controller.Layers[l];
             playback.Advance(deltaTime);
-            TakeTransition(layer, ref playback);
-            var state = layer.States[playback.State];
-            if (state.Clip != null)
-                poser.Pose(Transform, state.Clip, playback.ClipTime);
+            TakeTransition(transitions[l], ref playback);
+            var clip = playback.Current.Clip;
+            if (clip != null)
+                poser.Pose(Transform, clip, playback.ClipTime);
             playback.Settle();
         }
     }
 
-    private void TakeTransition(AnimatorLayer layer, ref LayerPlayback playback)
+    private void TakeTransition(AnimatorTransition[] layerTransitions, ref LayerPlayback playback)
     {
         // Any-state transitions are looked at first, then the current state's, in file order.
         for (var pass = 0; pass < 2; pass++)
         {
-            for (var t = 0; t < layer.Transitions.Count; t++)
+            for (var t = 0; t < layerTransitions.Length; t++)
             {
-                var transition = layer.Transitions[t];
+                var transition = layerTransitions[t];
                 var fromAny = transition.From < 0;
                 if ((pass == 0) != fromAny)
                     continue;
@@ -158,7 +158,7 @@ public sealed class Animator : Component
     {
         if (!Ready() || (uint)layer >= (uint)layers.Length)
             return null;
-        return Controller!.Layers[layer].States[layers[layer].State];
+        return layers[layer].Current;
     }
 
     private (int Layer, int State) Find(string state, int layer)
@@ -207,10 +207,12 @@ public sealed class Animator : Component
             return true;
         initialisedFor = controller;
         layers = new LayerPlayback[controller.Layers.Count];
+        transitions = new AnimatorTransition[layers.Length][];
         for (var l = 0; l < layers.Length; l++)
         {
             layers[l] = new LayerPlayback(controller.Layers[l]);
             layers[l].Enter(controller.Layers[l].DefaultState, 0f);
+            transitions[l] = [.. controller.Layers[l].Transitions];
         }
         values = new float[controller.Parameters.Count];
         for (var p = 0; p < values.Length; p++)

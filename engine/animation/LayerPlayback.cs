@@ -5,11 +5,14 @@ internal struct LayerPlayback(AnimatorLayer layer)
 {
     private bool enteredThisFrame;
 
+    // The state at State, kept so a frame does not look it up in the layer's list.
+    private AnimatorState current = layer.States[layer.DefaultState];
+
     public int State { get; private set; }
 
     public float Time { get; private set; }
 
-    private readonly AnimatorState Current => layer.States[State];
+    public readonly AnimatorState Current => current;
 
     private readonly float Length => Current.Clip?.Length ?? 0f;
 
@@ -51,6 +54,7 @@ internal struct LayerPlayback(AnimatorLayer layer)
     public void Enter(int state, float normalizedTime)
     {
         State = state;
+        current = layer.States[state];
         Time = normalizedTime * Length;
         enteredThisFrame = true;
     }
