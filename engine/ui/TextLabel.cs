@@ -18,11 +18,12 @@ public sealed class TextLabel : Component, ITextSource
     /// <summary>The rim's width in canvas units.</summary>
     public float OutlineWidth = 3f;
 
-    // The eight ways the rim's copies are moved, diagonals shortened to keep the rim round.
+    // The rim's copies are moved along the four diagonals, three quarters of its width on each
+    // axis: round enough at these widths, and each copy is a whole line of text to fill (a
+    // software rasteriser's cost grows with them).
     private static readonly System.Numerics.Vector2[] OutlineDirections =
     [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        new(0.75f, 0.75f), new(-0.75f, 0.75f), new(0.75f, -0.75f), new(-0.75f, -0.75f),
     ];
 
     string ITextSource.Text => Text ?? "";

@@ -226,7 +226,7 @@ public class InterfaceTests
 
     // A canvas scaled from 1080×1920 with one centred 100×100 child.
     [Fact]
-    public void AnOutlinedLabelDrawsItsRimEightWaysUnderTheTextAndAPlainOneOnlyTheText()
+    public void AnOutlinedLabelDrawsItsRimFourWaysUnderTheTextAndAPlainOneOnlyTheText()
     {
         using var test = new TestRuntime();
         var (_, rect) = Panel(out _);
@@ -243,15 +243,16 @@ public class InterfaceTests
         label.OutlineWidth = 4f;
         var outlined = test.Runtime.GetSystem<RenderWorld>().Build(540, 960);
 
-        Assert.Equal(9, outlined.ItemCount);
-        var rims = Enumerable.Range(0, 8).Select(i => outlined.VerticesOf(outlined.ItemAt(i))[0]).ToList();
-        // 4 canvas units at a 0.5 scale: each copy two pixels from the text, one way each, fading with the text.
-        Assert.All(rims, rim => Assert.Equal(2f, Vector2.Distance(rim.Position, textCorner), 3));
-        Assert.Equal(8, rims.Select(rim => (MathF.Round(rim.Position.X - textCorner.X), MathF.Round(rim.Position.Y - textCorner.Y))).Distinct().Count());
+        Assert.Equal(5, outlined.ItemCount);
+        var rims = Enumerable.Range(0, 4).Select(i => outlined.VerticesOf(outlined.ItemAt(i))[0]).ToList();
+        // 4 canvas units at a 0.5 scale: each copy 1.5 pixels along x and y from the text, along
+        // a diagonal each, fading with the text.
+        Assert.All(rims, rim => Assert.Equal(new Vector2(1.5f, 1.5f), Vector2.Abs(rim.Position - textCorner)));
+        Assert.Equal(4, rims.Select(rim => (MathF.Round(rim.Position.X - textCorner.X), MathF.Round(rim.Position.Y - textCorner.Y))).Distinct().Count());
         Assert.All(rims, rim => Assert.Equal(Rgba.From(new Color(0f, 0f, 0.2f, 0.4f)), rim.Color));
-        var text = outlined.VerticesOf(outlined.ItemAt(8))[0];
+        var text = outlined.VerticesOf(outlined.ItemAt(4))[0];
         Assert.Equal((textCorner, Rgba.From(label.Color)), (text.Position, text.Color));
-        Assert.All(Enumerable.Range(0, 9), i => Assert.Same(label, outlined.ItemAt(i).Text));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Same(label, outlined.ItemAt(i).Text));
     }
 
     private static (Canvas Canvas, RectTransform Child) Panel(out SceneObject root)
