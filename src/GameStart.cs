@@ -31,8 +31,10 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Loads the first scene; false when it could not be opened (the log says why). A start at a
-    /// level settles the heap after the room's first frame, as the loading scene does before the menu.
+    /// Loads the first scene; false when it could not be opened (the log says why). A windowed
+    /// start at a level settles the heap after the room's first frame, as the loading scene does
+    /// before the menu; a headless one (a replay, the level solver) has no frames to keep short
+    /// and is spared the two full collections.
     /// </summary>
     public static bool Open(Runtime runtime, GameOptions options)
     {
@@ -44,7 +46,8 @@ public static class GameStart
             RunServices.Start();
             _ = Globals.instance;
             StartingLevel.Set(world, level);
-            runtime.GetSystem<FirstFrameHeapSettle>();
+            if (!options.Headless)
+                runtime.GetSystem<FirstFrameHeapSettle>();
             return Load(runtime, SceneNames.GameRoom);
         }
         return Load(runtime, SceneNames.Loading);

@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>
-/// Settles the heap once, at the end of the game room's first frame, in a run that starts
+/// Settles the heap once, at the end of the game room's first frame, in a window that starts
 /// straight at a level (--level). There is no loading scene to do it before play, and that
 /// first frame parses every level, builds the first and (in a window) packs the sprites; the
 /// collection that would move all of it to the old generation otherwise falls in whichever play

@@ -27,7 +27,7 @@ public sealed class StartingLevelTests : IDisposable
     }
 
     [Fact]
-    public void AStartAtALevelSettlesTheHeapOnceAfterTheRoomsFirstFrame()
+    public void AWindowedStartAtALevelSettlesTheHeapOnceAfterTheRoomsFirstFrame()
     {
         Assert.True(GameStart.Open(test.Runtime, new GameOptions { StartLevel = (2, 3) }));
         var fullCollections = GC.CollectionCount(GC.MaxGeneration);
@@ -42,5 +42,17 @@ public sealed class StartingLevelTests : IDisposable
         fullCollections = GC.CollectionCount(GC.MaxGeneration);
         test.Frames(10);
         Assert.Equal(fullCollections, GC.CollectionCount(GC.MaxGeneration));
+    }
+
+    [Fact]
+    public void AHeadlessStartAtALevelLeavesTheHeapAsItIs()
+    {
+        Assert.True(GameStart.Open(test.Runtime, new GameOptions { Headless = true, StartLevel = (2, 3) }));
+        var fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        test.Frames(1);
+
+        Assert.Equal("Level2_3(Clone)", Objects.FindWithTag(GameController.LevelTag)!.Name);
+        Assert.Equal(fullCollections, GC.CollectionCount(GC.MaxGeneration));
+        Assert.Null(test.Runtime.FindSystem<FirstFrameHeapSettle>());
     }
 }
