@@ -47,7 +47,7 @@ public class SimulationSpeedBench
             ScreenWidth = window.WindowWidth,
             ScreenHeight = window.WindowHeight,
         });
-        GameStart.Open(runtime, new GameOptions { StartLevel = (level.World, level.Number) });
+        GameStart.Open(runtime, new GameOptions { Headless = true, StartLevel = (level.World, level.Number) });
         runtime.InputSource = ScriptedInput.Load(solution);
     }
 
