@@ -63,19 +63,13 @@ public static class CrowdSplitRun
         }
         var items = bench.World.DrawList.ItemCount;
         bench.Cleanup();
-        var split = new Split(Median(frame), Median(drawList), Median(animators));
+        var split = new Split(Statistics.Median(frame), Statistics.Median(drawList), Statistics.Median(animators));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{characters} enemies: frame with its draw list {split.Frame:0.0} µs, of it the draw list {split.DrawList:0.0} µs ({items} items); the animator pass alone {split.Animators:0.0} µs; draw lists {fingerprint.Value:X16} over {frames} frames"));
         return split;
     }
 
     private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
-    }
 
     private readonly record struct Split(double Frame, double DrawList, double Animators);
 }

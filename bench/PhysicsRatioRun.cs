@@ -53,7 +53,7 @@ public static class PhysicsRatioRun
             }
             ratios.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene}: ours {Median(ours):0} µs, raw {Median(raw):0} µs a step; ours ÷ raw {Median(ratios):0.000} (quartiles {ratios[ratios.Count / 4]:0.000}–{ratios[3 * ratios.Count / 4]:0.000}) over {rounds} rounds"));
+                $"{scene}: ours {Statistics.Median(ours):0} µs, raw {Statistics.Median(raw):0} µs a step; ours ÷ raw {Statistics.Median(ratios):0.000} (quartiles {ratios[ratios.Count / 4]:0.000}–{ratios[3 * ratios.Count / 4]:0.000}) over {rounds} rounds"));
         }
         return 0;
     }
@@ -64,11 +64,5 @@ public static class PhysicsRatioRun
         var start = Stopwatch.GetTimestamp();
         steps();
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds / PhysicsStepBench.StepsPerInvocation;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 }

@@ -51,7 +51,7 @@ public static class StartupRun
             }
         }
         figures.Sort();
-        var median = figures.Count % 2 == 1 ? figures[figures.Count / 2] : (figures[(figures.Count / 2) - 1] + figures[figures.Count / 2]) / 2;
+        var median = Statistics.Median(figures);
         Console.WriteLine($"{mode}: median {median:0.0} ms, min {figures[0]:0.0}, max {figures[^1]:0.0} over {figures.Count} runs");
         return 0;
     }
