@@ -73,8 +73,12 @@ public static class WindowRun
         {
             foreach (var method in type.GetMethods(declared))
             {
-                if (!method.IsAbstract)
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                if (method.IsAbstract)
+                    continue;
+                // A method called only through a delegate (a step's action) has no entry point
+                // until its first call, and preparing it before that compiles nothing.
+                _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
             }
         }
     }
@@ -102,18 +106,14 @@ public static class WindowRun
         new("next level", 0.5f, Until: LevelChanged),
         new("restart (R): wait panel, same level", 2.5f, state => state.PressKey(Key.R)),
         new("win, next level", 0.5f, KillEnemies, LevelChanged),
-        new("win on to the world's last level: win panel", 1.5f, KillEachNewLevel, () => Objects.FindObjectOfType<WinPanel>() != null, Repeat: true),
+        new("win on to the world's last level: win panel", 1.5f, OncePerLevel(KillEnemies), () => Objects.FindObjectOfType<WinPanel>() != null, Repeat: true),
         new("win panel next: the next world", 0.5f, _ => Objects.FindObjectOfType<WinPanel>()?.NextLevel(), () => Level().Length > 0),
-        new("loss: a hostage killed, fail panel", 0f, KillHostagesOnce, () => Objects.FindObjectOfType<FailPanel>() != null, Repeat: true),
+        new("loss: a hostage killed, fail panel", 0f, OncePerLevel(KillHostages), () => Objects.FindObjectOfType<FailPanel>() != null, Repeat: true),
         new("fail panel", 1f),
     ];
 
     // The level shown when the current step began.
     private static string levelAtStepStart = "";
-
-    private static string killedIn = "";
-
-    private static string hostagesKilledIn = "";
 
     private static bool LevelChanged() => Level().Length > 0 && Level() != levelAtStepStart;
 
@@ -127,14 +127,6 @@ public static class WindowRun
             enemy.DeathOnExplosion();
     }
 
-    private static void KillHostagesOnce(InputState state)
-    {
-        if (LevelRead() is not { Length: > 0 } level || level == hostagesKilledIn)
-            return;
-        hostagesKilledIn = level;
-        KillHostages(state);
-    }
-
     private static void KillHostages(InputState state)
     {
         foreach (var hostage in Objects.FindObjectsOfType<Hostage>())
@@ -146,13 +138,17 @@ public static class WindowRun
     private static string LevelRead() =>
         Objects.FindObjectOfType<LevelController>()?.ReadLevelName is { } read && read == Objects.FindWithTag("Level")?.Name ? Level() : "";
 
-    // Once a level: its enemies die as soon as it is taken up.
-    private static void KillEachNewLevel(InputState state)
+    // Once a level: the kill is made as soon as the level is taken up.
+    private static Action<InputState> OncePerLevel(Action<InputState> kill)
     {
-        if (LevelRead() is not { Length: > 0 } level || level == killedIn)
-            return;
-        killedIn = level;
-        KillEnemies(state);
+        var doneIn = "";
+        return state =>
+        {
+            if (LevelRead() is not { Length: > 0 } level || level == doneIn)
+                return;
+            doneIn = level;
+            kill(state);
+        };
     }
 
     private static void KillEveryone(InputState state)
